@@ -1,0 +1,172 @@
+using Host.Maths;
+
+namespace Host.Core;
+
+public sealed partial class Entity
+{
+    Vec3 localPosition;
+    Quat localRotation = Quat.identity;
+    Vec3 localScale = Vec3.one;
+    Entity? parent;
+    readonly List<Entity> children = [];
+
+    public Entity? Parent => parent;
+
+    public IReadOnlyList<Entity> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Entity GetChild(int index) => children[index];
+
+    public Entity Root => parent is null ? this : parent.Root;
+
+    public Vec3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; }
+    }
+
+    public Quat LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quat.Normalize(value); }
+    }
+
+    public Vec3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; }
+    }
+
+    public Vec3 LocalEulerAngles
+    {
+        get => localRotation.eulerAngles;
+        set => LocalRotation = Quat.Euler(value);
+    }
+
+    public Vec3 Position
+    {
+        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        set { localPosition = parent is null ? value : parent.InverseTransformPoint(value); }
+    }
+
+    public Quat Rotation
+    {
+        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        set { localRotation = Quat.Normalize(parent is null ? value : Quat.Inverse(parent.Rotation) * value); }
+    }
+
+    public Vec3 EulerAngles
+    {
+        get => Rotation.eulerAngles;
+        set => Rotation = Quat.Euler(value);
+    }
+
+    /// <summary>The product of the scales up the hierarchy (exact without rotated non-uniform parents).</summary>
+    public Vec3 LossyScale => parent is null ? localScale : Vec3.Scale(parent.LossyScale, localScale);
+
+    public Vec3 Forward => Rotation * Vec3.forward;
+
+    public Vec3 Right => Rotation * Vec3.right;
+
+    public Vec3 Up => Rotation * Vec3.up;
+
+    public void SetPositionAndRotation(Vec3 position, Quat rotation)
+    {
+        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        localRotation = Quat.Normalize(parent is null ? rotation : Quat.Inverse(parent.Rotation) * rotation);
+    }
+
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        var p = localPosition + localRotation * Vec3.Scale(localScale, local);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var unrotated = Quat.Inverse(localRotation) * (p - localPosition);
+        return new Vec3(Divide(unrotated.x, localScale.x), Divide(unrotated.y, localScale.y), Divide(unrotated.z, localScale.z));
+    }
+
+    public Vec3 TransformDirection(Vec3 local) => Rotation * local;
+
+    public Vec3 InverseTransformDirection(Vec3 world) => Quat.Inverse(Rotation) * world;
+
+    /// <summary>Moves by a delta in the entity's own axes, or in world axes.</summary>
+    public void Translate(Vec3 delta, bool inOwnAxes = true) =>
+        Position += inOwnAxes ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler degrees about the entity's own axes, or about world axes.</summary>
+    public void Rotate(Vec3 eulerDegrees, bool inOwnAxes = true)
+    {
+        var q = Quat.Euler(eulerDegrees);
+        Rotation = inOwnAxes ? Rotation * q : q * Rotation;
+    }
+
+    public void LookAt(Vec3 target) => LookAt(target, Vec3.up);
+
+    public void LookAt(Vec3 target, Vec3 up)
+    {
+        var forward = target - Position;
+        if (forward.sqrMagnitude > 0f) Rotation = Quat.LookRotation(forward, up);
+    }
+
+    /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the world pose stays, otherwise the local one.</summary>
+    public void SetParent(Entity? newParent, bool keepWorldPose = true)
+    {
+        EnsureAlive();
+        if (ReferenceEquals(newParent, parent)) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Entity '{name}' cannot become a child of its own descendant.");
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        Detach();
+        parent = newParent;
+        if (newParent is not null) newParent.children.Add(this);
+        else world?.Scene.AddRoot(this);
+        if (keepWorldPose)
+        {
+            localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            localRotation = Quat.Normalize(parent is null ? rotation : Quat.Inverse(parent.Rotation) * rotation);
+            var parentScale = parent?.LossyScale ?? Vec3.one;
+            localScale = new Vec3(Divide(scale.x, parentScale.x), Divide(scale.y, parentScale.y), Divide(scale.z, parentScale.z));
+        }
+        if (inScene) World.Lifecycle.RefreshActivation(this);
+    }
+
+    public int SiblingIndex => parent is null ? -1 : parent.children.IndexOf(this);
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public Entity? FindChild(string childName)
+    {
+        foreach (var c in children)
+            if (c.name == childName) return c;
+        return null;
+    }
+
+    internal void Detach()
+    {
+        if (parent is not null) parent.children.Remove(this);
+        else world?.Scene.RemoveRoot(this);
+        parent = null;
+    }
+
+    internal void AttachChildRaw(Entity child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+
+    internal void SetLocalPoseRaw(Vec3 position, Quat rotation, Vec3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+    }
+
+    static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+}

@@ -1,0 +1,50 @@
+namespace Host.Core;
+
+/// <summary>Frame time, real time, time scale and the fixed physics step.</summary>
+public sealed class GameTime
+{
+    float timeScale = 1f;
+    float frameDelta;
+
+    /// <summary>The scaled duration of the last frame in seconds; the fixed step inside physics-step hooks.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta;
+
+    /// <summary>The last frame's real duration, ignoring the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double ScaledTime { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public double RealTime { get; private set; }
+
+    public float Time => (float)ScaledTime;
+
+    public float RealTimeSinceStart => (float)RealTime;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>The physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The cap on one frame's scaled time, so a stall does not turn into a jump.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public int FrameCount { get; private set; }
+
+    public bool InPhysicsStep { get; internal set; }
+
+    internal void Advance(float realSeconds)
+    {
+        if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
+        UnscaledDeltaTime = realSeconds;
+        RealTime += realSeconds;
+        frameDelta = Math.Min(realSeconds, MaximumDeltaTime) * timeScale;
+        ScaledTime += frameDelta;
+        FrameCount++;
+    }
+}

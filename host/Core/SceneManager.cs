@@ -1,0 +1,72 @@
+namespace Host.Core;
+
+/// <summary>Builds the entities of a scene in the build list, detached from the world; refuses a scene with errors whole.</summary>
+public interface ISceneSource
+{
+    IReadOnlyList<string> BuildList { get; }
+
+    /// <summary>The scene's root entities, or null with the errors that refused it.</summary>
+    IReadOnlyList<Entity>? Build(World world, int buildIndex, out IReadOnlyList<string> errors);
+}
+
+/// <summary>The build list, the active scene, and loads by build index carried out at the end of the frame.</summary>
+public sealed class SceneManager(World world)
+{
+    ISceneSource? source;
+    int requested = -1;
+
+    public ISceneSource? Source
+    {
+        get => source;
+        set => source = value;
+    }
+
+    public int ActiveSceneBuildIndex { get; private set; } = -1;
+
+    public string ActiveSceneName => ActiveSceneBuildIndex >= 0 && source is not null ? source.BuildList[ActiveSceneBuildIndex] : "";
+
+    public int SceneCountInBuildSettings => source?.BuildList.Count ?? 0;
+
+    /// <summary>The errors of the last refused load; empty after a good one.</summary>
+    public IReadOnlyList<string> LastErrors { get; private set; } = [];
+
+    public event Action<int>? SceneLoaded;
+
+    /// <summary>Asks for the scene at this build index; the old scene ends and the new one starts at the end of the frame.</summary>
+    public void LoadScene(int buildIndex) => requested = buildIndex;
+
+    /// <summary>Loads at once (start-up and tests); false when the scene was refused and the old one stays.</summary>
+    public bool LoadNow(int buildIndex)
+    {
+        requested = -1;
+        if (source is null)
+        {
+            world.Log.Error("No scene source is set, so no scene can be loaded.");
+            return false;
+        }
+        if (buildIndex < 0 || buildIndex >= source.BuildList.Count)
+        {
+            world.Log.Error($"Scene index {buildIndex} is outside the build list (0 to {source.BuildList.Count - 1}).");
+            return false;
+        }
+        var roots = source.Build(world, buildIndex, out var errors);
+        if (roots is null)
+        {
+            LastErrors = errors;
+            foreach (var e in errors) world.Log.Error(e);
+            return false;
+        }
+        LastErrors = [];
+        world.UnloadScene();
+        ActiveSceneBuildIndex = buildIndex;
+        world.AddToScene(roots);
+        SceneLoaded?.Invoke(buildIndex);
+        return true;
+    }
+
+    internal void CarryOutRequestedLoad()
+    {
+        if (requested < 0) return;
+        LoadNow(requested);
+    }
+}

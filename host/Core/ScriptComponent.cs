@@ -1,0 +1,47 @@
+using System.Collections;
+using Host.Physics;
+using Host.Routines;
+
+namespace Host.Core;
+
+/// <summary>
+/// A component of the system: lifecycle hooks plus trigger and joint notifications,
+/// timed routines and repeating invocation by operation name.
+/// </summary>
+public abstract class ScriptComponent : Component
+{
+    protected GameTime Time => World.Time;
+
+    protected HostRandom Random => World.Random;
+
+    /// <summary>The one print operation of the system: a line in the host's log.</summary>
+    protected void Print(object? message) => World.Log.Print(message?.ToString() ?? "Null");
+
+    /// <summary>Runs the routine at once up to its first wait, then resumes it from the frame loop.</summary>
+    public TimedRoutine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(TimedRoutine? handle)
+    {
+        if (handle is not null) World.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Calls the named parameterless operation of this component once after a delay (scaled time).</summary>
+    public void Invoke(string operationName, float delay) => World.Invokes.Schedule(this, operationName, delay, -1f);
+
+    /// <summary>Calls the named operation after a delay, then every interval seconds (scaled time).</summary>
+    public void InvokeRepeating(string operationName, float delay, float interval) =>
+        World.Invokes.Schedule(this, operationName, delay, Math.Max(interval, 0f));
+
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
+
+    public void CancelInvoke(string operationName) => World.Invokes.Cancel(this, operationName);
+
+    public bool IsInvoking(string operationName) => World.Invokes.IsPending(this, operationName);
+
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected internal virtual void OnTriggerStaying(Collider other) { }
+    protected internal virtual void OnTriggerExited(Collider other) { }
+    protected internal virtual void OnJointBroken(float breakForce) { }
+}

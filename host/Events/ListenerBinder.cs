@@ -1,0 +1,112 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using Host.Core;
+using Host.Maths;
+
+namespace Host.Events;
+
+/// <summary>
+/// Finds the operation a listener names and binds it, once, into a delegate, so invoking an event
+/// uses neither reflection nor allocation.
+/// </summary>
+public static class ListenerBinder
+{
+    static readonly HashSet<Type> plainDataTypes =
+        [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(Vec2), typeof(Vec3), typeof(Quat), typeof(Rgba), typeof(LayerSet)];
+
+    /// <summary>Types a single listener argument may have: plain data, entities, components and shared assets.</summary>
+    public static bool IsDataType(Type t) =>
+        plainDataTypes.Contains(t) || t.IsEnum || typeof(Entity).IsAssignableFrom(t) ||
+        typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t);
+
+    /// <summary>
+    /// The public operation (or settable field or property) of the target that fits the mode; null with a reason when there is none.
+    /// </summary>
+    public static MemberInfo? Resolve(Type targetType, string operation, ListenerMode mode, Type[] eventArgs, out string error)
+    {
+        error = "";
+        int arity = mode switch { ListenerMode.PassArguments => eventArgs.Length, ListenerMode.Constant => 1, _ => 0 };
+        foreach (var m in targetType.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name != operation || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || IsHostPlumbing(m)) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != arity || !ps.All(p => IsDataType(p.ParameterType))) continue;
+            if (mode == ListenerMode.PassArguments && !ps.Select((p, i) => p.ParameterType.IsAssignableFrom(eventArgs[i])).All(ok => ok)) continue;
+            return m;
+        }
+        if (arity == 1)
+        {
+            var field = targetType.GetField(operation, BindingFlags.Instance | BindingFlags.Public);
+            if (field is not null && !field.IsInitOnly && IsDataType(field.FieldType) &&
+                (mode != ListenerMode.PassArguments || field.FieldType.IsAssignableFrom(eventArgs[0])))
+                return field;
+            var property = targetType.GetProperty(operation, BindingFlags.Instance | BindingFlags.Public);
+            if (property?.SetMethod is { IsPublic: true } setter && IsDataType(property.PropertyType) &&
+                (mode != ListenerMode.PassArguments || property.PropertyType.IsAssignableFrom(eventArgs[0])))
+                return setter;
+        }
+        bool named = targetType.GetMember(operation, BindingFlags.Instance | BindingFlags.Public).Length > 0;
+        string shape = mode switch
+        {
+            ListenerMode.PassArguments => $"taking ({string.Join(", ", eventArgs.Select(a => a.Name))})",
+            ListenerMode.Constant => "taking one value",
+            _ => "taking nothing",
+        };
+        error = named
+            ? $"{targetType.Name}.{operation} is not a public operation {shape}"
+            : $"{targetType.Name} has no public operation or field named '{operation}'";
+        return null;
+    }
+
+    // Lifecycle and lookup members of the host's own bases are not listener targets.
+    static bool IsHostPlumbing(MethodInfo m)
+    {
+        var declaring = m.GetBaseDefinition().DeclaringType;
+        return declaring == typeof(object) || declaring == typeof(HostObject) ||
+               (declaring == typeof(Component) && m.Name != "set_Enabled");
+    }
+
+    /// <summary>The type a constant for this member must have.</summary>
+    public static Type ConstantType(MemberInfo member) => member switch
+    {
+        MethodInfo m => m.GetParameters()[0].ParameterType,
+        FieldInfo f => f.FieldType,
+        _ => throw new ArgumentException("Unsupported member", nameof(member)),
+    };
+
+    /// <summary>A call that passes the event's arguments: a delegate of <paramref name="delegateType"/>.</summary>
+    internal static Delegate BindPassing(ListenerSpec spec, Type delegateType) => spec.Member switch
+    {
+        MethodInfo m => Delegate.CreateDelegate(delegateType, spec.Target, m),
+        FieldInfo f => FieldSetter(spec.Target, f, delegateType),
+        _ => throw new ArgumentException("Unsupported member"),
+    };
+
+    /// <summary>A call that passes a constant or nothing.</summary>
+    internal static Action BindPlain(ListenerSpec spec)
+    {
+        if (spec.Mode == ListenerMode.NoArguments)
+            return (Action)Delegate.CreateDelegate(typeof(Action), spec.Target, (MethodInfo)spec.Member);
+        var valueType = ConstantType(spec.Member);
+        var setter = BindPassing(spec, typeof(Action<>).MakeGenericType(valueType));
+        var call = (IConstantCall)Activator.CreateInstance(typeof(ConstantCall<>).MakeGenericType(valueType), setter, spec.Constant)!;
+        return call.Call;
+    }
+
+    static Delegate FieldSetter(object target, FieldInfo field, Type delegateType)
+    {
+        var value = Expression.Parameter(field.FieldType, "value");
+        var body = Expression.Assign(Expression.Field(Expression.Constant(target), field), value);
+        return Expression.Lambda(delegateType, body, value).Compile();
+    }
+
+    interface IConstantCall
+    {
+        void Call();
+    }
+
+    sealed class ConstantCall<T>(Action<T> target, T value) : IConstantCall
+    {
+        public void Call() => target(value);
+    }
+}

@@ -1,0 +1,38 @@
+using Host.Core;
+
+namespace Host.Events;
+
+/// <summary>The host's event with no arguments.</summary>
+public class PersistentEvent : PersistentEventBase
+{
+    Action[] bound = [];
+    HostObject[] targets = [];
+    RuntimeListeners<Action> runtime;
+
+    public override Type[] ArgumentTypes => [];
+
+    protected override Type PassingDelegateType => typeof(Action);
+
+    public int RuntimeListenerCount => runtime.Count;
+
+    public void AddListener(Action listener) => runtime.Add(listener);
+
+    public void RemoveListener(Action listener) => runtime.Remove(listener);
+
+    public void RemoveAllListeners() => runtime.Clear();
+
+    private protected override void Rebind(BoundListener[] list)
+    {
+        bound = [.. list.Select(l => l.Plain ?? (Action)l.Passing!)];
+        targets = [.. list.Select(l => l.Target)];
+    }
+
+    public void Invoke()
+    {
+        var calls = bound;
+        var owners = targets;
+        for (int i = 0; i < calls.Length; i++)
+            if (HostObject.IsAlive(owners[i])) calls[i]();
+        foreach (var listener in runtime.Items) listener();
+    }
+}

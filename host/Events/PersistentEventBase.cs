@@ -1,0 +1,78 @@
+using Host.Core;
+
+namespace Host.Events;
+
+/// <summary>
+/// An event whose listener list comes from scene data, plus listeners added at run time.
+/// Invoking calls the data listeners in list order (skipping those whose target no longer exists), then the run-time ones.
+/// </summary>
+public abstract class PersistentEventBase
+{
+    ListenerSpec[] specs = [];
+
+    public IReadOnlyList<ListenerSpec> PersistentListeners => specs;
+
+    public int PersistentListenerCount => specs.Length;
+
+    /// <summary>The argument types listeners receive, in order.</summary>
+    public abstract Type[] ArgumentTypes { get; }
+
+    /// <summary>The delegate type of a listener that receives the arguments.</summary>
+    protected abstract Type PassingDelegateType { get; }
+
+    /// <summary>Adds a data listener by operation name (scene loading and code that builds scenes).</summary>
+    public void AddPersistentListener(HostObject target, string operation, ListenerMode mode, object? constant = null)
+    {
+        var member = ListenerBinder.Resolve(target.GetType(), operation, mode, ArgumentTypes, out var error)
+                     ?? throw new ArgumentException(error, nameof(operation));
+        SetPersistentListeners([.. specs, new ListenerSpec(target, member, mode, constant)]);
+    }
+
+    internal void SetPersistentListeners(ListenerSpec[] list)
+    {
+        specs = list;
+        var bound = new BoundListener[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var s = list[i];
+            bound[i] = s.Mode == ListenerMode.PassArguments
+                ? new BoundListener(s.Target, ListenerBinder.BindPassing(s, PassingDelegateType), null)
+                : new BoundListener(s.Target, null, ListenerBinder.BindPlain(s));
+        }
+        Rebind(bound);
+    }
+
+    private protected abstract void Rebind(BoundListener[] bound);
+
+    /// <summary>A copy whose data listeners point at remapped targets (cloning a template); run-time listeners stay behind.</summary>
+    internal PersistentEventBase CloneRemapped(Func<HostObject, HostObject> remap)
+    {
+        var copy = (PersistentEventBase)Activator.CreateInstance(GetType())!;
+        copy.SetPersistentListeners([.. specs.Select(s => s with { Target = remap(s.Target) })]);
+        return copy;
+    }
+
+    private protected readonly record struct BoundListener(HostObject Target, Delegate? Passing, Action? Plain);
+}
+
+/// <summary>Run-time listeners, copied on write so a listener may add or remove others while the event runs.</summary>
+internal struct RuntimeListeners<TDelegate> where TDelegate : Delegate
+{
+    TDelegate[]? items;
+
+    public readonly TDelegate[] Items => items ?? [];
+
+    public void Add(TDelegate d) => items = [.. Items, d];
+
+    public void Remove(TDelegate d)
+    {
+        var current = Items;
+        int i = Array.LastIndexOf(current, d);
+        if (i < 0) return;
+        items = [.. current[..i], .. current[(i + 1)..]];
+    }
+
+    public void Clear() => items = null;
+
+    public readonly int Count => Items.Length;
+}
