@@ -34,6 +34,7 @@ public struct Quat : IEquatable<Quat>
     {
         get
         {
+            // Worked in double: near the lock the angles come from small differences of the entries.
             double n = Math.Sqrt((double)x * x + (double)y * y + (double)z * z + (double)w * w);
             if (n == 0)
                 return Vec3.zero;
@@ -49,14 +50,18 @@ public struct Quat : IEquatable<Quat>
 
             double cosPitch = Math.Sqrt(r10 * r10 + r11 * r11);
             double pitch = Math.Atan2(-r12, cosPitch);
-            // Pitched straight up or down, yaw and roll turn about one axis: give it all to yaw.
-            double yaw = cosPitch > GimbalLockCosine ? Math.Atan2(r02, r22) : Math.Atan2(-r20, r00);
-            // Roll is read from what is left once yaw and pitch are undone, so that near the lock, where yaw
-            // is poorly determined, roll absorbs its error and the angles still rebuild the same rotation.
-            double sinYaw = Math.Sin(yaw), cosYaw = Math.Cos(yaw);
-            double leftX = cosYaw * r00 - sinYaw * r20;
-            double leftY = Math.Cos(pitch) * r10 + Math.Sin(pitch) * (sinYaw * r00 + cosYaw * r20);
-            double roll = Math.Atan2(leftY, leftX);
+            double yaw, roll;
+            if (cosPitch > GimbalLockCosine)
+            {
+                yaw = Math.Atan2(r02, r22);
+                roll = Math.Atan2(r10, r11);
+            }
+            else
+            {
+                // Pitched straight up or down, yaw and roll turn about one axis: give it all to yaw.
+                yaw = Math.Atan2(-r20, r00);
+                roll = 0;
+            }
             return new Vec3(WrapDegrees(pitch), WrapDegrees(yaw), WrapDegrees(roll));
         }
     }

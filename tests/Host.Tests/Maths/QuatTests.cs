@@ -57,6 +57,7 @@ public class QuatTests
     [InlineData(90f, 30f, 10f, 90f, 20f, 0f)]
     [InlineData(-90f, 30f, 10f, 270f, 40f, 0f)]
     [InlineData(0f, 360f, -0.0001f, 0f, 0f, 359.9999f)]
+    [InlineData(0f, 0f, -0.00001f, 0f, 0f, 0f)] // 360 minus this rounds to 360 in float
     public void EulerAnglesRoundTripIntoZeroTo360(float x, float y, float z, float ex, float ey, float ez)
     {
         Quat q = Quat.Euler(x, y, z);
@@ -64,7 +65,7 @@ public class QuatTests
         Vec3 e = q.eulerAngles;
 
         for (int i = 0; i < 3; i++)
-            Assert.InRange(e[i], 0f, 359.99999f);
+            Assert.True(e[i] >= 0f && e[i] < 360f, $"component {i} of {e} is outside [0, 360)");
         Assert.True(Quat.Euler(e) == q, $"{e} rebuilds a different rotation");
         Assert.Equal(0f, Mathx.DeltaAngle(ex, e.x), 0.01f);
         Assert.Equal(0f, Mathx.DeltaAngle(ey, e.y), 0.01f);

@@ -38,6 +38,7 @@ public class Vec3Tests
         { Vec3.zero, Vec3.forward, 0f },
         { Vec3.up, Vec3.zero, 0f },
         { Vec3.zero, Vec3.zero, 0f },
+        { Vec3.zero, new Vec3(-1f, -2f, -3f), 0f }, // the dot product is -0 here
         { Vec3.forward, Vec3.back, 180f },
         { new Vec3(1f, 2f, 3f), new Vec3(-2f, -4f, -6f), 180f },
         { Vec3.right, Vec3.up, 90f },
@@ -66,6 +67,15 @@ public class Vec3Tests
         Assert.True(v.normalized == expected, $"property gave {v.normalized}");
         v.Normalize();
         Assert.True(v == expected, $"in place gave {v}");
+    }
+
+    [Theory]
+    [InlineData(3e30f, 0f, 4e30f, 5e30f)]
+    [InlineData(3e-30f, 4e-30f, 0f, 5e-30f)]
+    [InlineData(-1f, 2f, -2f, 3f)]
+    public void MagnitudeSurvivesComponentsWhoseSquaresLeaveFloatRange(float x, float y, float z, float expected)
+    {
+        Assert.Equal(expected, new Vec3(x, y, z).magnitude, expected * 1e-6f);
     }
 
     [Theory]
