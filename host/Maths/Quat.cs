@@ -14,6 +14,9 @@ public struct Quat : IEquatable<Quat>
     // Below this cosine of the pitch, yaw and roll turn about the same axis.
     const double GimbalLockCosine = 1e-6;
 
+    // Unit directions whose dot product is this close to -1 count as opposite.
+    const float OppositeTolerance = 1e-6f;
+
     public float x;
     public float y;
     public float z;
@@ -109,11 +112,11 @@ public struct Quat : IEquatable<Quat>
         if (a.sqrMagnitude == 0f || b.sqrMagnitude == 0f)
             return identity;
         float dot = Vec3.Dot(a, b);
-        if (dot < -1f + EqualityTolerance)
+        if (dot < -1f + OppositeTolerance)
         {
-            // Opposite directions: any axis at right angles to from will do.
+            // Opposite directions: any axis at right angles to from will do; right fails only when from lies along it.
             Vec3 axis = Vec3.Cross(Vec3.right, a);
-            if (axis.sqrMagnitude < EqualityTolerance)
+            if (axis.sqrMagnitude < OppositeTolerance)
                 axis = Vec3.Cross(Vec3.up, a);
             return AngleAxis(180f, axis);
         }

@@ -69,6 +69,15 @@ public class MathxTests
     }
 
     [Fact]
+    public void SmoothDampStopsOnTheTargetWhenItsVelocityWouldCarryItPast()
+    {
+        float velocity = 1000f;
+
+        Assert.Equal(10f, Mathx.SmoothDamp(0f, 10f, ref velocity, 0.3f, 1f / 60f));
+        Assert.Equal(0f, velocity);
+    }
+
+    [Fact]
     public void SmoothDampWithoutTimePassingStaysPut()
     {
         float velocity = 3f;
