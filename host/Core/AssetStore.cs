@@ -17,6 +17,8 @@ public sealed class AssetStore
         assets[path] = asset;
     }
 
+    public void Remove(string path) => assets.Remove(path);
+
     /// <summary>An asset of a kind by path, made in code when the content does not have it (tests, defaults).</summary>
     public T GetOrCreate<T>(string path) where T : SharedAsset, new()
     {

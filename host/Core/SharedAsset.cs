@@ -13,4 +13,6 @@ public abstract class SharedAsset : HostObject
 
     /// <summary>Called once after the asset's data has been filled.</summary>
     protected internal virtual void OnLoaded() { }
+
+    internal void OnLoadedHook() => OnLoaded();
 }

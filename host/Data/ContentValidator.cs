@@ -1,0 +1,35 @@
+using System.Text.Json;
+using Host.Core;
+
+namespace Host.Data;
+
+/// <summary>Checks all content: the build list, every scene in it, and every asset and template file.</summary>
+public static class ContentValidator
+{
+    public static IReadOnlyList<DataError> Validate(SceneLoader loader)
+    {
+        var errors = new List<DataError>(loader.BuildErrors);
+        var world = new World();
+        foreach (var scene in loader.BuildList) loader.BuildScene(world, scene, errors);
+        CheckFolder(loader, world, "assets", "asset", errors);
+        CheckFolder(loader, world, "prefabs", "prefab", errors);
+        return [.. errors.Distinct()];
+    }
+
+    static void CheckFolder(SceneLoader loader, World world, string folder, string key, List<DataError> errors)
+    {
+        var dir = Path.Combine(loader.Content.Root, folder);
+        if (!Directory.Exists(dir)) return;
+        var probe = new DataFile("validation", loader, world, errors, allowsEntityRefs: false);
+        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
+            using var doc = JsonDocument.Parse($"\"{JsonEncodedText.Encode(name)}\"");
+            int before = errors.Count;
+            if (key == "asset") loader.Asset(doc.RootElement, "", probe);
+            else loader.Template(doc.RootElement, "", probe);
+            // The file's own errors say it all; drop the line that only points back at it.
+            if (errors.Count > before && errors[^1].File == "validation") errors.RemoveAt(errors.Count - 1);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Host.Data;
+
+/// <summary>One problem in a content file: the file, the JSON path inside it, and what was expected.</summary>
+public sealed record DataError(string File, string JsonPath, string Message)
+{
+    public override string ToString() => JsonPath.Length == 0 ? $"{File}: {Message}" : $"{File}: {JsonPath}: {Message}";
+}
+
+/// <summary>Thrown for content that cannot be used at all; carries every error found.</summary>
+public sealed class ContentException(IReadOnlyList<DataError> errors)
+    : Exception(string.Join(Environment.NewLine, errors))
+{
+    public IReadOnlyList<DataError> Errors { get; } = errors;
+}

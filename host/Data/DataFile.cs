@@ -1,0 +1,19 @@
+using Host.Core;
+
+namespace Host.Data;
+
+/// <summary>What reading one content file needs: its name for errors, its ids, and the loader for assets and templates.</summary>
+internal sealed class DataFile(string display, SceneLoader loader, World world, List<DataError> errors, bool allowsEntityRefs)
+{
+    public string Display { get; } = display;
+    public SceneLoader Loader { get; } = loader;
+    public World World { get; } = world;
+    public List<DataError> Errors { get; } = errors;
+
+    /// <summary>Scene and template files can reference their own entities; asset files cannot.</summary>
+    public bool AllowsEntityRefs { get; } = allowsEntityRefs;
+
+    public Dictionary<string, Entity> Ids { get; } = new(StringComparer.Ordinal);
+
+    public void Error(string path, string message) => Errors.Add(new DataError(Display, path, message));
+}

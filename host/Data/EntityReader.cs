@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Host.Core;
+using Host.Maths;
+
+namespace Host.Data;
+
+/// <summary>
+/// Reads an entity tree. Entities and components are made first; their fields are filled once every id of
+/// the file is known, so references may point forwards.
+/// </summary>
+internal sealed class EntityReader(DataFile f)
+{
+    static readonly HashSet<string> entityKeys = ["id", "name", "tag", "layer", "active", "transform", "components", "children", "prefab"];
+    static readonly HashSet<string> componentKeys = ["type", "enabled", "fields"];
+    static readonly HashSet<string> transformKeys = ["position", "rotation", "scale"];
+
+    readonly List<(object target, JsonElement fields, string path)> pendingFields = [];
+
+    /// <summary>Reads the roots of a list; null entries are dropped after recording their errors.</summary>
+    public List<Entity> ReadList(JsonElement list, string path)
+    {
+        var result = new List<Entity>();
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            f.Error(path, $"expected a list of entities, got {ValueReader.Kind(list)}");
+            return result;
+        }
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var e = Read(item, $"{path}[{i++}]");
+            if (e is not null) result.Add(e);
+        }
+        return result;
+    }
+
+    /// <summary>Fills every component's fields; call after the whole file has been read.</summary>
+    public void FillFields()
+    {
+        foreach (var (target, fields, path) in pendingFields) ValueReader.FillFields(target, fields, path, f);
+    }
+
+    public Entity? Read(JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            f.Error(path, $"expected an entity object, got {ValueReader.Kind(v)}");
+            return null;
+        }
+        CheckKeys(v, entityKeys, path, "entity");
+        Entity? e;
+        if (v.TryGetProperty("prefab", out var prefab))
+        {
+            var template = f.Loader.Template(prefab, path + ".prefab", f);
+            if (template is null) return null;
+            e = Cloner.Clone(template);
+        }
+        else
+        {
+            e = new Entity("Entity");
+        }
+        if (v.TryGetProperty("name", out var name)) e.Name = ReadString(name, path + ".name") ?? e.Name;
+        if (v.TryGetProperty("tag", out var tag)) e.Tag = ReadString(tag, path + ".tag") ?? e.Tag;
+        if (v.TryGetProperty("layer", out var layer)) e.Layer = Math.Max(0, Layers.Read(layer, path + ".layer", f));
+        if (v.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) e.SetActiveSilently(active.GetBoolean());
+            else f.Error(path + ".active", $"expected true or false, got {ValueReader.Kind(active)}");
+        }
+        if (v.TryGetProperty("transform", out var transform)) ReadTransform(e, transform, path + ".transform");
+        if (v.TryGetProperty("id", out var id)) RegisterId(e, id, path + ".id");
+        if (v.TryGetProperty("components", out var components)) ReadComponents(e, components, path + ".components");
+        if (v.TryGetProperty("children", out var children))
+            foreach (var child in ReadList(children, path + ".children")) e.AttachChildRaw(child);
+        return e;
+    }
+
+    void ReadComponents(Entity e, JsonElement list, string path)
+    {
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            f.Error(path, $"expected a list of components, got {ValueReader.Kind(list)}");
+            return;
+        }
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var itemPath = $"{path}[{i++}]";
+            if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            {
+                f.Error(itemPath, "expected a component {\"type\": \"Name\", \"fields\": {…}}");
+                continue;
+            }
+            CheckKeys(item, componentKeys, itemPath, "component");
+            var type = f.Loader.Types.Find(typeName.GetString()!, typeof(Component), out var error);
+            if (type is null)
+            {
+                f.Error(itemPath + ".type", error);
+                continue;
+            }
+            var component = (Component)Activator.CreateInstance(type)!;
+            if (item.TryGetProperty("enabled", out var enabled))
+            {
+                if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component.SetEnabledSilently(enabled.GetBoolean());
+                else f.Error(itemPath + ".enabled", $"expected true or false, got {ValueReader.Kind(enabled)}");
+            }
+            e.AddComponentRaw(component);
+            if (item.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields, itemPath + ".fields"));
+        }
+    }
+
+    void ReadTransform(Entity e, JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            f.Error(path, $"expected {{\"position\", \"rotation\", \"scale\"}}, got {ValueReader.Kind(v)}");
+            return;
+        }
+        CheckKeys(v, transformKeys, path, "transform");
+        var position = e.LocalPosition;
+        var rotation = e.LocalRotation;
+        var scale = e.LocalScale;
+        if (v.TryGetProperty("position", out var p) && ValueReader.TryRead(p, typeof(Vec3), path + ".position", f, out var pv)) position = (Vec3)pv!;
+        if (v.TryGetProperty("rotation", out var r) && ValueReader.TryRead(r, typeof(Quat), path + ".rotation", f, out var rv)) rotation = (Quat)rv!;
+        if (v.TryGetProperty("scale", out var s) && ValueReader.TryRead(s, typeof(Vec3), path + ".scale", f, out var sv)) scale = (Vec3)sv!;
+        e.SetLocalPoseRaw(position, rotation, scale);
+    }
+
+    void RegisterId(Entity e, JsonElement id, string path)
+    {
+        var text = ReadString(id, path);
+        if (text is null) return;
+        if (!f.Ids.TryAdd(text, e)) f.Error(path, $"the id '{text}' is used twice in this file");
+    }
+
+    string? ReadString(JsonElement v, string path)
+    {
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        f.Error(path, $"expected a text, got {ValueReader.Kind(v)}");
+        return null;
+    }
+
+    void CheckKeys(JsonElement v, HashSet<string> known, string path, string what)
+    {
+        foreach (var p in v.EnumerateObject())
+            if (!known.Contains(p.Name))
+                f.Error($"{path}.{p.Name}", $"unknown {what} key '{p.Name}' (known: {string.Join(", ", known)})");
+    }
+}

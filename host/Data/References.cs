@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Host.Core;
+
+namespace Host.Data;
+
+/// <summary>
+/// References in data: {"ref": "id"} an entity of the same file (optionally "path": "Child/Grandchild" below it),
+/// {"ref": "id", "component": "Type"} a component on it, {"asset": "name"} a shared asset, {"prefab": "name"} a template.
+/// </summary>
+internal static class References
+{
+    public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Object)
+            return ValueReader.Fail(f, path, $"expected a reference ({Expected(t)}), got {ValueReader.Kind(v)}");
+        if (v.TryGetProperty("asset", out var asset))
+        {
+            if (!typeof(SharedAsset).IsAssignableFrom(t) && t != typeof(HostObject))
+                return ValueReader.Fail(f, path, $"expected {Expected(t)}, got an asset reference");
+            var loaded = f.Loader.Asset(asset, path + ".asset", f);
+            if (loaded is null) return false;
+            if (!t.IsInstanceOfType(loaded)) return ValueReader.Fail(f, path, $"the asset is a {loaded.GetType().Name}, expected {t.Name}");
+            value = loaded;
+            return true;
+        }
+        if (v.TryGetProperty("prefab", out var prefab))
+        {
+            if (t != typeof(Entity) && t != typeof(HostObject)) return ValueReader.Fail(f, path, $"expected {Expected(t)}, got a template reference");
+            value = f.Loader.Template(prefab, path + ".prefab", f);
+            return value is not null;
+        }
+        if (v.TryGetProperty("ref", out _))
+        {
+            var target = ReadEntityRef(v, path, f, out var component);
+            if (target is null) return false;
+            if (component is not null)
+            {
+                if (!t.IsInstanceOfType(component)) return ValueReader.Fail(f, path, $"the component is a {component.GetType().Name}, expected {t.Name}");
+                value = component;
+                return true;
+            }
+            if (t.IsInstanceOfType(target))
+            {
+                value = target;
+                return true;
+            }
+            // A component field given only an entity takes the first component of its type there.
+            var first = typeof(Component).IsAssignableFrom(t) ? target.GetComponent(t) : null;
+            if (first is null) return ValueReader.Fail(f, path, $"entity '{target.Name}' has no {t.Name}");
+            value = first;
+            return true;
+        }
+        return ValueReader.Fail(f, path, $"expected {Expected(t)}");
+    }
+
+    /// <summary>The entity a {"ref": …} names, and the component when "component" is given.</summary>
+    public static Entity? ReadEntityRef(JsonElement v, string path, DataFile f, out Component? component)
+    {
+        component = null;
+        if (!f.AllowsEntityRefs)
+        {
+            f.Error(path, "asset files cannot reference scene entities");
+            return null;
+        }
+        var idElement = v.GetProperty("ref");
+        if (idElement.ValueKind != JsonValueKind.String)
+        {
+            f.Error(path + ".ref", $"expected an entity id, got {ValueReader.Kind(idElement)}");
+            return null;
+        }
+        var id = idElement.GetString()!;
+        if (!f.Ids.TryGetValue(id, out var entity))
+        {
+            f.Error(path + ".ref", $"no entity with id '{id}' in this file");
+            return null;
+        }
+        if (v.TryGetProperty("path", out var sub))
+        {
+            foreach (var part in (sub.GetString() ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var child = entity.FindChild(part);
+                if (child is null)
+                {
+                    f.Error(path + ".path", $"entity '{entity.Name}' has no child '{part}'");
+                    return null;
+                }
+                entity = child;
+            }
+        }
+        if (v.TryGetProperty("component", out var typeName))
+        {
+            var name = typeName.GetString() ?? "";
+            component = entity.GetComponent(name);
+            if (component is null)
+            {
+                f.Error(path + ".component", $"entity '{entity.Name}' has no component '{name}'");
+                return null;
+            }
+        }
+        return entity;
+    }
+
+    static string Expected(Type t) =>
+        typeof(SharedAsset).IsAssignableFrom(t) ? $"{{\"asset\": name}} of a {t.Name}" :
+        typeof(Component).IsAssignableFrom(t) ? $"{{\"ref\": id, \"component\": type}} of a {t.Name}" :
+        "{\"ref\": id} of an entity or {\"prefab\": name}";
+}

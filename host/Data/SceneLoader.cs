@@ -1,0 +1,209 @@
+using System.Reflection;
+using System.Text.Json;
+using Host.Core;
+
+namespace Host.Data;
+
+/// <summary>
+/// Loads scenes, shared assets and templates from the content folder:
+/// content/build.json lists the scenes in build order (and names layers); content/scenes/NAME.json holds
+/// {"entities": […]}; content/assets/NAME.json holds {"type": …, "fields": {…}}; content/prefabs/NAME.json holds {"entity": {…}}.
+/// Assets and templates load once per world and are shared by every scene. A scene with any error is refused whole.
+/// </summary>
+public sealed class SceneLoader : ISceneSource
+{
+    readonly List<string> buildList = [];
+    readonly Dictionary<int, string> layerNames = [];
+    readonly List<DataError> buildErrors = [];
+
+    public SceneLoader(string contentRoot, params Assembly[] assemblies)
+    {
+        Content = new ContentFolder(contentRoot);
+        Types = new TypeRegistry(assemblies);
+        ReadBuildFile();
+    }
+
+    public ContentFolder Content { get; }
+
+    public TypeRegistry Types { get; }
+
+    public IReadOnlyList<string> BuildList => buildList;
+
+    /// <summary>Problems in build.json itself.</summary>
+    public IReadOnlyList<DataError> BuildErrors => buildErrors;
+
+    public IReadOnlyList<Entity>? Build(World world, int buildIndex, out IReadOnlyList<string> errors)
+    {
+        var found = new List<DataError>(buildErrors);
+        var roots = found.Count == 0 ? BuildScene(world, buildList[buildIndex], found) : null;
+        errors = [.. found.Select(e => e.ToString())];
+        return roots;
+    }
+
+    /// <summary>Builds a scene's root entities, detached; null when the scene has errors (all of them are in <paramref name="errors"/>).</summary>
+    public List<Entity>? BuildScene(World world, string sceneName, List<DataError> errors)
+    {
+        ApplyLayers(world);
+        int before = errors.Count;
+        var full = Content.Resolve("scenes", sceneName, out var error);
+        if (full is null)
+        {
+            errors.Add(new DataError(Content.Display(Path.Combine(Content.Root, "build.json")), "scenes", error));
+            return null;
+        }
+        using var doc = Content.Read(full, errors);
+        if (doc is null) return null;
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entities", out var entities))
+        {
+            file.Error("", "expected a scene object {\"entities\": […]}");
+            return null;
+        }
+        var reader = new EntityReader(file);
+        var roots = reader.ReadList(entities, "entities");
+        reader.FillFields();
+        return errors.Count == before ? roots : null;
+    }
+
+    /// <summary>Names the world's layers as build.json says.</summary>
+    public void ApplyLayers(World world)
+    {
+        foreach (var (layer, name) in layerNames) world.Layers.Set(layer, name);
+    }
+
+    /// <summary>A shared asset by name, loaded on first use and kept in the world's store.</summary>
+    internal SharedAsset? Asset(JsonElement nameElement, string path, DataFile referrer)
+    {
+        if (nameElement.ValueKind != JsonValueKind.String)
+        {
+            referrer.Error(path, $"expected an asset name, got {ValueReader.Kind(nameElement)}");
+            return null;
+        }
+        var name = nameElement.GetString()!;
+        if (referrer.World.Assets.TryGet(name, out var cached)) return cached;
+        var full = Content.Resolve("assets", name, out var error);
+        if (full is null)
+        {
+            referrer.Error(path, error);
+            return null;
+        }
+        int before = referrer.Errors.Count;
+        var asset = LoadAsset(referrer.World, name, full, referrer.Errors);
+        if (asset is null && referrer.Errors.Count > before) referrer.Error(path, $"the asset '{name}' has errors");
+        return asset;
+    }
+
+    SharedAsset? LoadAsset(World world, string name, string full, List<DataError> errors)
+    {
+        using var doc = Content.Read(full, errors);
+        if (doc is null) return null;
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: false);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            file.Error("", "expected an asset object {\"type\": \"Name\", \"fields\": {…}}");
+            return null;
+        }
+        var type = Types.Find(typeName.GetString()!, typeof(SharedAsset), out var error);
+        if (type is null)
+        {
+            file.Error("type", error);
+            return null;
+        }
+        var asset = (SharedAsset)Activator.CreateInstance(type)!;
+        // Registered before its fields are read, so assets may refer to each other.
+        world.Assets.Add(name, asset);
+        int before = errors.Count;
+        if (root.TryGetProperty("fields", out var fields)) ValueReader.FillFields(asset, fields, "fields", file);
+        if (errors.Count > before)
+        {
+            world.Assets.Remove(name);
+            return null;
+        }
+        world.Lifecycle.Guard(asset.GetType().Name + ".OnLoaded", asset.OnLoadedHook);
+        return asset;
+    }
+
+    /// <summary>A template by name, built on first use and kept in the world's store.</summary>
+    internal Entity? Template(JsonElement nameElement, string path, DataFile referrer)
+    {
+        if (nameElement.ValueKind != JsonValueKind.String)
+        {
+            referrer.Error(path, $"expected a template name, got {ValueReader.Kind(nameElement)}");
+            return null;
+        }
+        var name = nameElement.GetString()!;
+        if (referrer.World.Assets.TryGetTemplate(name, out var cached)) return cached;
+        var full = Content.Resolve("prefabs", name, out var error);
+        if (full is null)
+        {
+            referrer.Error(path, error);
+            return null;
+        }
+        int before = referrer.Errors.Count;
+        var template = LoadTemplate(referrer.World, full, referrer.Errors);
+        if (template is null)
+        {
+            if (referrer.Errors.Count > before) referrer.Error(path, $"the template '{name}' has errors");
+            return null;
+        }
+        referrer.World.Assets.AddTemplate(name, template);
+        return template;
+    }
+
+    Entity? LoadTemplate(World world, string full, List<DataError> errors)
+    {
+        using var doc = Content.Read(full, errors);
+        if (doc is null) return null;
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entity", out var entity))
+        {
+            file.Error("", "expected a template object {\"entity\": {…}}");
+            return null;
+        }
+        int before = errors.Count;
+        var reader = new EntityReader(file);
+        var root = reader.Read(entity, "entity");
+        reader.FillFields();
+        return errors.Count == before ? root : null;
+    }
+
+    void ReadBuildFile()
+    {
+        var full = Path.Combine(Content.Root, "build.json");
+        if (!File.Exists(full))
+        {
+            buildErrors.Add(new DataError(Content.Display(full), "", "the build list is missing"));
+            return;
+        }
+        using var doc = Content.Read(full, buildErrors);
+        if (doc is null) return;
+        var display = Content.Display(full);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+        {
+            buildErrors.Add(new DataError(display, "", "expected {\"scenes\": [names…], \"layers\": {\"8\": \"Name\"}}"));
+            return;
+        }
+        int i = 0;
+        foreach (var s in scenes.EnumerateArray())
+        {
+            if (s.ValueKind == JsonValueKind.String) buildList.Add(s.GetString()!);
+            else buildErrors.Add(new DataError(display, $"scenes[{i}]", $"expected a scene name, got {ValueReader.Kind(s)}"));
+            i++;
+        }
+        if (root.TryGetProperty("layers", out var layers))
+        {
+            if (layers.ValueKind != JsonValueKind.Object)
+            {
+                buildErrors.Add(new DataError(display, "layers", "expected an object of layer numbers to names"));
+                return;
+            }
+            foreach (var p in layers.EnumerateObject())
+            {
+                if (int.TryParse(p.Name, out var n) && n is >= 0 and < 32 && p.Value.ValueKind == JsonValueKind.String) layerNames[n] = p.Value.GetString()!;
+                else buildErrors.Add(new DataError(display, "layers." + p.Name, "expected a layer number 0 to 31 with a name"));
+            }
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Text.Json;
+using Host.Core;
+using Host.Events;
+using Host.Maths;
+
+namespace Host.Data;
+
+/// <summary>Turns a JSON value into a value of a field's type, or records why it cannot.</summary>
+internal static class ValueReader
+{
+    public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
+    {
+        value = null;
+        if (v.ValueKind == JsonValueKind.Null)
+        {
+            if (t.IsValueType) return Fail(f, path, $"expected {t.Name}, got null");
+            return true;
+        }
+        if (t == typeof(bool))
+        {
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(f, path, $"expected true or false, got {Kind(v)}");
+            value = v.GetBoolean();
+            return true;
+        }
+        if (t == typeof(string))
+        {
+            if (v.ValueKind != JsonValueKind.String) return Fail(f, path, $"expected a text, got {Kind(v)}");
+            value = v.GetString();
+            return true;
+        }
+        if (t == typeof(int))
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) return Fail(f, path, $"expected a whole number, got {Kind(v)}");
+            value = i;
+            return true;
+        }
+        if (t == typeof(float) || t == typeof(double))
+        {
+            if (v.ValueKind != JsonValueKind.Number) return Fail(f, path, $"expected a number, got {Kind(v)}");
+            value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble();
+            return true;
+        }
+        if (t.IsEnum) return ReadEnum(v, t, path, f, out value);
+        if (t == typeof(Vec2)) return ReadNumbers(v, 2, 2, path, f, "a vector [x, y]", n => new Vec2(n[0], n[1]), out value);
+        if (t == typeof(Vec3)) return ReadNumbers(v, 3, 3, path, f, "a vector [x, y, z]", n => new Vec3(n[0], n[1], n[2]), out value);
+        if (t == typeof(Quat))
+            return ReadNumbers(v, 3, 4, path, f, "a rotation: Euler degrees [x, y, z] or a quaternion [x, y, z, w]",
+                n => n.Length == 3 ? Quat.Euler(n[0], n[1], n[2]) : Quat.Normalize(new Quat(n[0], n[1], n[2], n[3])), out value);
+        if (t == typeof(Rgba))
+            return ReadNumbers(v, 3, 4, path, f, "a colour [r, g, b] or [r, g, b, a]",
+                n => new Rgba(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f), out value);
+        if (t == typeof(LayerSet)) return ReadLayerSet(v, path, f, out value);
+        if (typeof(PersistentEventBase).IsAssignableFrom(t)) return ListenerReader.TryRead(v, t, path, f, out value);
+        if (typeof(Entity).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t))
+            return References.TryRead(v, t, path, f, out value);
+        if (t.IsArray) return ReadList(v, t.GetElementType()!, path, f, out value, asArray: true, t);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(v, t.GetGenericArguments()[0], path, f, out value, asArray: false, t);
+        if (IsPlainDataClass(t)) return ReadObject(v, t, path, f, out value);
+        return Fail(f, path, $"fields of type {t.Name} cannot be set from scene data");
+    }
+
+    /// <summary>A class of designer settings (an entry in a list): made fresh and filled field by field.</summary>
+    static bool IsPlainDataClass(Type t) =>
+        t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(HostObject).IsAssignableFrom(t) &&
+        t.GetConstructor(Type.EmptyTypes) is not null && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+
+    /// <summary>Fills the data fields of an object from a JSON object of field names.</summary>
+    public static void FillFields(object target, JsonElement fields, string path, DataFile f)
+    {
+        if (fields.ValueKind != JsonValueKind.Object)
+        {
+            f.Error(path, $"expected an object of field names, got {Kind(fields)}");
+            return;
+        }
+        foreach (var p in fields.EnumerateObject())
+        {
+            var fieldPath = path + "." + p.Name;
+            var field = DataFields.Find(target.GetType(), p.Name);
+            if (field is null)
+            {
+                f.Error(fieldPath, $"{target.GetType().Name} has no field '{p.Name}' that scene data can set");
+                continue;
+            }
+            if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value)) field.SetValue(target, value);
+        }
+    }
+
+    static bool ReadObject(JsonElement v, Type t, string path, DataFile f, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Object) return Fail(f, path, $"expected an object of {t.Name} fields, got {Kind(v)}");
+        var made = Activator.CreateInstance(t)!;
+        int before = f.Errors.Count;
+        FillFields(made, v, path, f);
+        value = made;
+        return f.Errors.Count == before;
+    }
+
+    static bool ReadList(JsonElement v, Type element, string path, DataFile f, out object? value, bool asArray, Type t)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Array) return Fail(f, path, $"expected a list, got {Kind(v)}");
+        var items = new List<object?>();
+        bool ok = true;
+        int i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            ok &= TryRead(item, element, $"{path}[{i++}]", f, out var one);
+            items.Add(one);
+        }
+        if (!ok) return false;
+        if (asArray)
+        {
+            var array = Array.CreateInstance(element, items.Count);
+            for (int k = 0; k < items.Count; k++) array.SetValue(items[k], k);
+            value = array;
+        }
+        else
+        {
+            var list = (IList)Activator.CreateInstance(t)!;
+            foreach (var item in items) list.Add(item);
+            value = list;
+        }
+        return true;
+    }
+
+    static bool ReadEnum(JsonElement v, Type t, string path, DataFile f, out object? value)
+    {
+        value = null;
+        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(t, parsed!))
+        {
+            value = parsed;
+            return true;
+        }
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n))
+        {
+            value = Enum.ToObject(t, n);
+            return true;
+        }
+        return Fail(f, path, $"expected one of {string.Join(", ", Enum.GetNames(t))}, got {Kind(v)}");
+    }
+
+    static bool ReadLayerSet(JsonElement v, string path, DataFile f, out object? value)
+    {
+        value = null;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var bits))
+        {
+            value = new LayerSet(bits);
+            return true;
+        }
+        if (v.ValueKind != JsonValueKind.Array) return Fail(f, path, $"expected layer bits or a list of layers, got {Kind(v)}");
+        int mask = 0;
+        int i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            int layer = Layers.Read(item, $"{path}[{i++}]", f);
+            if (layer < 0) return false;
+            mask |= 1 << layer;
+        }
+        value = new LayerSet(mask);
+        return true;
+    }
+
+    static bool ReadNumbers(JsonElement v, int min, int max, string path, DataFile f, string expected, Func<float[], object> make, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Array) return Fail(f, path, $"expected {expected}, got {Kind(v)}");
+        int n = v.GetArrayLength();
+        if (n < min || n > max || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            return Fail(f, path, $"expected {expected}");
+        value = make([.. v.EnumerateArray().Select(x => x.GetSingle())]);
+        return true;
+    }
+
+    public static bool Fail(DataFile f, string path, string message)
+    {
+        f.Error(path, message);
+        return false;
+    }
+
+    public static string Kind(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{v.GetString()}\"",
+        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the value {v.GetRawText()}",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "null",
+    };
+}
