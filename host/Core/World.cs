@@ -37,6 +37,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
     public LayerNames Layers { get; } = new();
+    public Screen Screen { get; } = new();
 
     public IReadOnlyList<HostSystem> Systems => systems;
 
