@@ -1,7 +1,7 @@
 using ZUR_Tools.Objects.Pool;
 
-/// <summary>Registers one more template with the scene's pool at its own creation.</summary>
 // The pool is created first in the same batch (its creation order), so it has registered in the center by now.
+/// <summary>Registers one more template with the scene's pool at its own creation.</summary>
 public class ZUR_AddItemToPooler : ScriptComponent
 {
     public ZUR_PoolerManagerCenter? PoolerManagerCenter;

@@ -8,6 +8,7 @@ namespace ZUR_Tools.Tools;
 /// </summary>
 public class ZUR_DestroySelf : ScriptComponent
 {
+    // Filled by scene data; the initialisers say so to the compiler, which sees no other assignment.
     [SceneField] float DestroyTime = 0f;
     [SceneField] bool DestroyTotaly = false;
     public PersistentEvent BeforeDestroyed = new();

@@ -1,11 +1,11 @@
 using ZUR_Tools.Objects.Pool;
 
+// Pools register in their center at creation; coming first in a load or clone batch lets adders and spawners
+// created in the same batch find this scene's pool instead of nothing or the last scene's.
 /// <summary>
 /// Keeps inactive copies of templates and hands them out by template name. A copy is free while it is not active
 /// in the scene; the pool keeps no other record of use and never removes a copy.
 /// </summary>
-// Pools register in their center at creation; coming first in a load or clone batch lets adders and spawners
-// created in the same batch find this scene's pool instead of nothing or the last scene's.
 [CreationOrder(-100)]
 public class ZUR_ObjectPooler : ScriptComponent
 {
