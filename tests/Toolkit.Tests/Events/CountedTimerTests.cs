@@ -71,11 +71,15 @@ public class CountedTimerTests
         Assert.Equal(["current 0.25@1", "stopped 0.25@1"], trace.Lines);
     }
 
-    static CountedTimer AddTimer(TestWorld w, Type type, float duration, Entity? on = null)
+    // Placed under a parent entity so a test can deactivate the timer's ancestors.
+    static (TestWorld w, CountedTimer timer, Trace trace) MakeCounted(Type type, float duration)
     {
-        var timer = (CountedTimer)(on ?? w.Entity("Timer")).AddComponent(type);
+        var w = new TestWorld();
+        var timer = (CountedTimer)w.Entity("Timer", w.Entity("Level")).AddComponent(type);
         timer.Timer = duration;
-        return timer;
+        var trace = new Trace(w.World);
+        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
+        return (w, timer, trace);
     }
 
     [Theory]
@@ -83,10 +87,7 @@ public class CountedTimerTests
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void A_listener_that_starts_the_timer_again_from_its_raise_does_not_keep_it_running(Type type)
     {
-        var w = new TestWorld();
-        var timer = AddTimer(w, type, 0.5f);
-        var trace = new Trace(w.World);
-        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
+        var (w, timer, trace) = MakeCounted(type, 0.5f);
         timer.OnRaiseEvents.AddListener(timer.WaitAndRaiseTimer);
         timer.WaitAndRaiseTimer();
         w.Ticks(10, Quarter);
@@ -98,10 +99,7 @@ public class CountedTimerTests
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void A_zero_duration_fires_in_the_first_frame_after_the_start(Type type)
     {
-        var w = new TestWorld();
-        var timer = AddTimer(w, type, 0f);
-        var trace = new Trace(w.World);
-        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
+        var (w, timer, trace) = MakeCounted(type, 0f);
         w.Ticks(2, Quarter);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
@@ -113,16 +111,12 @@ public class CountedTimerTests
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void An_inactive_entity_holds_the_count_until_it_is_active_again(Type type)
     {
-        var w = new TestWorld();
-        var parent = w.Entity("Level");
-        var timer = AddTimer(w, type, 1f, w.Entity("Timer", parent));
-        var trace = new Trace(w.World);
-        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
+        var (w, timer, trace) = MakeCounted(type, 1f);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
-        parent.SetActive(false);
+        timer.Entity.Parent!.SetActive(false);
         w.Ticks(4, Quarter);
-        parent.SetActive(true);
+        timer.Entity.Parent!.SetActive(true);
         w.Ticks(4, Quarter);
         Assert.Equal(["raise@8"], trace.Lines);
     }
@@ -130,14 +124,10 @@ public class CountedTimerTests
     [Fact]
     public void TestNow_fires_without_touching_the_count()
     {
-        var w = new TestWorld();
-        var timer = w.Add<WaitAndRaiseTimerEvent>();
-        timer.Timer = 1f;
-        var trace = new Trace(w.World);
-        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
+        var (w, timer, trace) = MakeCounted(typeof(WaitAndRaiseTimerEvent), 1f);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
-        timer.TestNow();
+        ((WaitAndRaiseTimerEvent)timer).TestNow();
         w.Ticks(2, Quarter);
         Assert.Equal(["raise@2", "raise@4"], trace.Lines);
     }

@@ -88,6 +88,7 @@ public class TimedRelayTests
         relay.Entity.SetActive(true);
         w.Ticks(2);
         Assert.Equal(["raise@1 drawn@1", "raise@2 drawn@2"], seen);
+        Assert.Empty(w.Lines); // declined by the relay itself, so the host has no refused routine to warn about
     }
 
     [Fact]
