@@ -26,57 +26,26 @@ public readonly struct Tween
 
     public bool IsPlaying => Live is { Paused: false };
 
-    public Tween SetEase(Ease ease)
-    {
-        if (Live is { } n) n.Ease = ease;
-        return this;
-    }
+    public Tween SetEase(Ease ease) => With(ease, static (n, e) => n.Ease = e);
 
     /// <summary>Plays <paramref name="loops"/> passes (0 and 1 both mean once); a negative count repeats without end.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
-    {
-        if (Live is { } n)
-        {
-            n.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            n.LoopType = type;
-        }
-        return this;
-    }
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) =>
+        With((loops < 0 ? -1 : Math.Max(1, loops), type), static (n, l) => (n.Loops, n.LoopType) = l);
 
     /// <summary>Ties the tween to an entity, component or asset: once that is destroyed the tween ends quietly.</summary>
-    public Tween BindTo(HostObject target)
-    {
-        if (Live is { } n) n.Bound = target;
-        return this;
-    }
+    public Tween BindTo(HostObject target) => With(target, static (n, t) => n.Bound = t);
 
     /// <summary>Called once, at the tween's first step, after its start value has been read.</summary>
-    public Tween OnStart(Action callback)
-    {
-        if (Live is { } n) n.StartCallback = callback;
-        return this;
-    }
+    public Tween OnStart(Action callback) => With(callback, static (n, c) => n.StartCallback = c);
 
     /// <summary>Called after every step's write.</summary>
-    public Tween OnUpdate(Action callback)
-    {
-        if (Live is { } n) n.UpdateCallback = callback;
-        return this;
-    }
+    public Tween OnUpdate(Action callback) => With(callback, static (n, c) => n.UpdateCallback = c);
 
     /// <summary>Called when <see cref="Pause"/> pauses the playing tween.</summary>
-    public Tween OnPause(Action callback)
-    {
-        if (Live is { } n) n.PauseCallback = callback;
-        return this;
-    }
+    public Tween OnPause(Action callback) => With(callback, static (n, c) => n.PauseCallback = c);
 
     /// <summary>Called after the last loop's final write; never for a tween that repeats without end.</summary>
-    public Tween OnComplete(Action callback)
-    {
-        if (Live is { } n) n.CompleteCallback = callback;
-        return this;
-    }
+    public Tween OnComplete(Action callback) => With(callback, static (n, c) => n.CompleteCallback = c);
 
     public void Pause()
     {
@@ -92,5 +61,12 @@ public readonly struct Tween
     public void Kill()
     {
         if (Live is { } n) n.Release();
+    }
+
+    // Set-up on an ended tween is ignored, like every other call on a stale handle.
+    Tween With<T>(T value, Action<TweenNode, T> apply)
+    {
+        if (Live is { } n) apply(n, value);
+        return this;
     }
 }
