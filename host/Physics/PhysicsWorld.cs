@@ -210,9 +210,9 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         {
             body.Native.SetMassInertia(mass);
         }
-        catch (InvalidOperationException)
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException)
         {
-            // Flat geometry (a lone triangle) has no usable inertia: fall back to a unit sphere's, scaled.
+            // Flat geometry (triangles) has no inertia of its own: take a unit sphere's, scaled.
             var inertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
             body.Native.SetMassInertia(inertia * (0.4f * mass), mass);
         }
