@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
 
     void PrepareBodies(float dt)
     {
+        KeepParentsFirst();
         foreach (var body in bodies)
         {
             var rb = body.Owner!;
@@ -44,6 +45,27 @@ public sealed partial class PhysicsWorld
                 body.Native.Velocity += change.ToNative();
         }
         foreach (var body in statics) body.FollowTeleport();
+    }
+
+    /// <summary>Re-parenting at run time can change the order poses must be written in.</summary>
+    void KeepParentsFirst()
+    {
+        bool changed = false;
+        foreach (var body in bodies)
+        {
+            int depth = DepthOf(body.Entity);
+            changed |= depth != body.Depth;
+            body.Depth = depth;
+        }
+        if (!changed) return;
+        // Insertion sort: stable, and the list is nearly sorted.
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            int j = i;
+            for (; j > 0 && bodies[j - 1].Depth > body.Depth; j--) bodies[j] = bodies[j - 1];
+            bodies[j] = body;
+        }
     }
 
     /// <summary>Gives the engine the rigid body fields that changed since the last step.</summary>

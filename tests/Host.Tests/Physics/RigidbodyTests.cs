@@ -134,4 +134,40 @@ public class RigidbodyTests
 
         Assert.InRange(ball.Position.y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_body_under_another_moving_body_keeps_its_own_path()
+    {
+        var scene = new PhysicsScene();
+        var parent = scene.Ball("parent", Vec3.zero);
+        var child = scene.Ball("child", new Vec3(5, 0, 0));
+        child.SetParent(parent);
+        // Added child first, so only the pose writing order can keep the child's path straight.
+        PhysicsScene.Body(child, gravity: false).Velocity = new Vec3(0, 1, 0);
+        PhysicsScene.Body(parent, gravity: false).Velocity = new Vec3(0, 0, 2);
+
+        scene.Steps(25);
+
+        Assert.True(parent.Position == new Vec3(0, 0, 1), parent.Position.ToString());
+        Assert.True(child.Position == new Vec3(5, 0.5f, 0), child.Position.ToString());
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_a_dynamic_one()
+    {
+        var scene = new PhysicsScene();
+        var pusher = scene.Box("pusher", Vec3.zero);
+        PhysicsScene.Body(pusher, kinematic: true);
+        var ball = scene.Ball("ball", new Vec3(2, 0, 0));
+        PhysicsScene.Body(ball, gravity: false);
+
+        for (int i = 1; i <= 40; i++)
+        {
+            pusher.Position = new Vec3(0.05f * i, 0, 0);
+            scene.Steps(1);
+        }
+
+        Assert.True(pusher.Position == new Vec3(2, 0, 0), pusher.Position.ToString());
+        Assert.True(ball.Position.x > 2.9f, "the ball was pushed ahead: " + ball.Position);
+    }
 }
