@@ -42,6 +42,15 @@ public class TriggerRelayTests
         }
 
         public void Steps(int n) => Test.Ticks(n, Step);
+
+        /// <summary>Three steps inside the trigger, then two outside.</summary>
+        public void PassThrough()
+        {
+            Visitor.Position = Vec3.zero;
+            Steps(3);
+            Visitor.Position = new Vec3(10, 0, 0);
+            Steps(2);
+        }
     }
 
     [Theory]
@@ -50,10 +59,7 @@ public class TriggerRelayTests
     public void An_accepted_visitor_is_relayed_on_entry_stay_and_exit(string? rejectedTag)
     {
         var f = new Fixture("Player", rejectedTag);
-        f.Visitor.Position = Vec3.zero;
-        f.Steps(3);
-        f.Visitor.Position = new Vec3(10, 0, 0);
-        f.Steps(2);
+        f.PassThrough();
 
         Assert.Equal(["enter visitor", "stay visitor", "stay visitor", "exit visitor"], f.Relayed);
     }
@@ -62,10 +68,7 @@ public class TriggerRelayTests
     public void A_visitor_the_policy_rejects_is_relayed_neither_on_entry_nor_on_stay_nor_on_exit()
     {
         var f = new Fixture("Enemy", "Enemy");
-        f.Visitor.Position = Vec3.zero;
-        f.Steps(3);
-        f.Visitor.Position = new Vec3(10, 0, 0);
-        f.Steps(2);
+        f.PassThrough();
 
         Assert.Empty(f.Relayed);
     }
