@@ -18,7 +18,6 @@ internal sealed class Session : IDisposable
     {
         World = world;
         Pointer = world.GetSystem<Pointer>();
-        world.GetSystem<UISystem>();
         this.player = player;
         this.recorder = recorder;
     }
