@@ -26,8 +26,6 @@ internal sealed class Session : IDisposable
 
     public Pointer Pointer { get; }
 
-    public bool Replaying => player is not null;
-
     /// <summary>The frame number the next <see cref="Step"/> runs.</summary>
     public int NextFrame => World.Time.FrameCount + 1;
 

@@ -54,7 +54,7 @@ internal static class WindowRun
             // Minimised is the desktop's counterpart of a phone app going to the background.
             world.Application.SetPaused(Raylib.IsWindowMinimized());
 
-            session.Step(Raylib.GetFrameTime(), session.Replaying ? null : MouseFinger.Read());
+            session.Step(Raylib.GetFrameTime(), MouseFinger.Read());
 
             if (firstFrame)
             {
