@@ -1,7 +1,6 @@
 using App.CommandLine;
 using App.Platform;
 using App.Runs;
-using App.Scenes;
 
 var options = Options.Parse(args, out var error);
 if (options is null)
@@ -16,15 +15,14 @@ if (options.Help)
     return 0;
 }
 
-var content = ContentFolder.Find(options.ContentPath, out error);
+var content = ContentLocator.Find(options.ContentPath, out error);
 if (content is null)
 {
     Console.Error.WriteLine(error);
     return 1;
 }
-var fontPath = Path.Combine(content, "fonts", "DejaVuSans.ttf");
-var scenes = new CodeScenes();
+var scenes = GameContent.Open(content);
 
-if (options.Validate) return ContentCheck.Run(scenes, fontPath);
+if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
 if (options.Headless) return HeadlessRun.Run(options, scenes);
-return WindowRun.Run(options, scenes, fontPath);
+return WindowRun.Run(options, scenes, ContentLocator.FontPath);

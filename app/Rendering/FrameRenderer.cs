@@ -63,11 +63,13 @@ internal sealed class FrameRenderer : IDisposable
         float size = 16f * Raylib.GetScreenWidth() / 540f;
         float y = Raylib.GetScreenHeight() * 0.3f;
         font.Draw("The scene could not be loaded:", new Vector2(size, y), size * 1.2f, Color.White);
+        y += size * 0.5f;
         foreach (var e in errors.Take(12))
-        {
-            y += size * 1.4f;
-            font.Draw(e, new Vector2(size, y), size, new Color(255, 120, 120, 255));
-        }
+            foreach (var line in font.Wrap(e, size, Raylib.GetScreenWidth() - 2f * size))
+            {
+                y += size * 1.3f;
+                font.Draw(line, new Vector2(size, y), size, new Color(255, 120, 120, 255));
+            }
     }
 
     void Save(string path, Log log)

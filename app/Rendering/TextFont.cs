@@ -55,6 +55,25 @@ internal sealed class TextFont : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 0f);
 
+    /// <summary>The text broken at spaces into lines no wider than <paramref name="width"/> (a longer word keeps its own line).</summary>
+    public List<string> Wrap(string text, float size, float width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(longer, size).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = longer;
+        }
+        lines.Add(line);
+        return lines;
+    }
+
     public void Draw(string text, Vector2 at, float size, Color color) => Raylib.DrawTextEx(Font, text, at, size, 0f, color);
 
     public void Dispose()

@@ -1,26 +1,19 @@
-using Host.Core;
+using Host.Data;
 
 namespace App.Runs;
 
-/// <summary>Checks all content: the font and every scene in the build list; prints each error.</summary>
+/// <summary>Checks all content (the build list, every scene, asset and template) and the UI font; prints each error.</summary>
 internal static class ContentCheck
 {
     static readonly byte[][] FontSignatures = [[0, 1, 0, 0], "true"u8.ToArray(), "OTTO"u8.ToArray()];
 
-    public static int Run(ISceneSource scenes, string fontPath)
+    public static int Run(SceneLoader loader, string fontPath)
     {
-        var errors = new List<string>();
+        var errors = ContentValidator.Validate(loader).Select(e => e.ToString()).ToList();
         CheckFont(fontPath, errors);
-        var world = new World();
-        for (int i = 0; i < scenes.BuildList.Count; i++)
-        {
-            if (scenes.Build(world, i, out var sceneErrors) is null && sceneErrors.Count == 0)
-                errors.Add($"Scene {i} '{scenes.BuildList[i]}' was refused without a reason.");
-            errors.AddRange(sceneErrors);
-        }
         foreach (var e in errors) Console.Error.WriteLine(e);
         Console.Error.WriteLine(errors.Count == 0
-            ? $"Content is valid: {scenes.BuildList.Count} scenes and the font."
+            ? $"Content is valid: {loader.BuildList.Count} scenes in the build list, with their assets and templates, and the font."
             : $"Content has {errors.Count} errors.");
         return errors.Count == 0 ? 0 : 1;
     }

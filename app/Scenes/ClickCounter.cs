@@ -4,7 +4,7 @@ using Host.UI;
 
 namespace App.Scenes;
 
-/// <summary>Counts button clicks: shows the count on a label, lifts a target and logs each click.</summary>
+/// <summary>Counts button clicks: shows the count on a label, lifts a target and logs each click (the showcase scene's button).</summary>
 public sealed class ClickCounter : ScriptComponent
 {
     public TextLabel? Counter;

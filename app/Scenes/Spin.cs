@@ -4,7 +4,7 @@ using Host.Rendering;
 
 namespace App.Scenes;
 
-/// <summary>Turns its entity steadily, so a still screen shows at a glance that frames are running.</summary>
+/// <summary>Turns its entity steadily, so a screenshot shows at a glance that frames ran (the showcase scene uses it).</summary>
 public sealed class Spin : ScriptComponent
 {
     public Vec3 DegreesPerSecond = new(0f, 45f, 0f);

@@ -1,7 +1,6 @@
 using App.CommandLine;
 using App.Input;
 using App.Runs;
-using App.Scenes;
 using Host.Maths;
 using Host.UI;
 
@@ -15,20 +14,12 @@ public class ReplayTests
 
     static Outcome Run(Options options, Func<int, Vec2, PointerSample?>? mouse = null)
     {
-        using var session = Session.Start(options, new CodeScenes(), echoLog: false, out var errors)!;
-        Assert.Empty(errors);
-        var button = ButtonCentre(session);
+        using var session = Showcase.Start(options);
+        var button = Showcase.Layout(session).Single(n => n.Graphic is Button).Rect.Center;
         for (int i = 0; i < Frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse?.Invoke(session.NextFrame, button));
         return new Outcome(
             [.. session.World.Log.Entries],
             [.. session.World.Scene.AllEntities.OrderBy(e => e.Path).Select(e => (e.Path, e.Position, e.Rotation))]);
-    }
-
-    static Vec2 ButtonCentre(Session session)
-    {
-        var nodes = new List<UINode>();
-        session.World.GetSystem<UISystem>().Layout(nodes);
-        return nodes.Single(n => n.Graphic is Button).Rect.Center;
     }
 
     /// <summary>A hand on the mouse: wanders, clicks the button twice, and misses it once by sliding off.</summary>
@@ -78,7 +69,7 @@ public class ReplayTests
         try
         {
             File.WriteAllLines(script, ["# header", "3, 0, 10, 10, down", "2, 0, 10, 10, up"]);
-            var session = Session.Start(new Options { ReplayPath = script }, new CodeScenes(), echoLog: false, out var errors);
+            var session = Session.Start(new Options { ReplayPath = script }, Showcase.Loader(), echoLog: false, out var errors);
             Assert.Null(session);
             Assert.Equal($"{script}:3: frame 2 comes after frame 3; frames must not go backwards.", Assert.Single(errors));
         }

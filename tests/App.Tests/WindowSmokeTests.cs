@@ -1,6 +1,4 @@
 using App.CommandLine;
-using App.Runs;
-using App.Scenes;
 using Host.UI;
 using Raylib_cs;
 
@@ -14,7 +12,7 @@ public class WindowSmokeTests
         var path = Path.Combine(Path.GetTempPath(), $"zurclimb-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            var run = ProgramProcess.RunUnderXvfb("--scene", "0", "--screenshot", path, "--at-frame", "30");
+            var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, "--scene", "0", "--screenshot", path, "--at-frame", "30");
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
             Assert.True(File.Exists(path), "no screenshot\n" + run.Errors);
             CheckImage(path);
@@ -62,15 +60,13 @@ public class WindowSmokeTests
     /// <summary>Where the title label lies on a default-size window, from the same layout the program draws with.</summary>
     static ScreenRect TitleRect()
     {
-        using var session = Session.Start(new Options(), new CodeScenes(), echoLog: false, out _)!;
-        var nodes = new List<UINode>();
-        session.World.GetSystem<UISystem>().Layout(nodes);
-        return nodes.Single(n => n.Graphic.Entity.Name == ShowcaseScene.TitleName).Rect;
+        using var session = Showcase.Start(new Options());
+        return Showcase.Layout(session).Single(n => n.Graphic.Entity.Name == Showcase.TitleName).Rect;
     }
 
     static bool IsTitleColour(Color c)
     {
-        var t = ShowcaseScene.TitleColor;
+        var t = Showcase.TitleColor;
         return Math.Abs(c.R - t.r * 255f) < 40f && Math.Abs(c.G - t.g * 255f) < 40f && Math.Abs(c.B - t.b * 255f) < 60f;
     }
 }

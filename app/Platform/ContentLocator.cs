@@ -1,7 +1,7 @@
 namespace App.Platform;
 
-/// <summary>Finds the content folder: the one given, or a "content" folder beside or above the program or the working directory.</summary>
-internal static class ContentFolder
+/// <summary>Finds the content folder: the one given, or a "content" folder with a build list beside or above the program or the working directory.</summary>
+internal static class ContentLocator
 {
     public static string? Find(string? given, out string? error)
     {
@@ -16,10 +16,12 @@ internal static class ContentFolder
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "build.json")) || Directory.Exists(Path.Combine(candidate, "fonts")))
-                    return candidate;
+                if (File.Exists(Path.Combine(candidate, "build.json"))) return candidate;
             }
-        error = "No content folder was found beside or above the program; pass --content DIR.";
+        error = "No content folder (with a build.json) was found beside or above the program; pass --content DIR.";
         return null;
     }
+
+    /// <summary>The UI font, copied beside the program from content/fonts when it is built.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
 }
