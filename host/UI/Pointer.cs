@@ -26,13 +26,24 @@ public sealed class Pointer : HostSystem, IPointerSource
     /// <summary>Sets where a pointer is and whether it is down, until set again or removed.</summary>
     public void Set(int id, Vec2 position, bool down)
     {
-        int i = samples.FindIndex(s => s.Id == id);
         var sample = new PointerSample(id, position, down);
+        int i = IndexOf(id);
         if (i < 0) samples.Add(sample);
         else samples[i] = sample;
     }
 
-    public void Remove(int id) => samples.RemoveAll(s => s.Id == id);
+    public void Remove(int id)
+    {
+        int i = IndexOf(id);
+        if (i >= 0) samples.RemoveAt(i);
+    }
 
     public void ReadPointers(List<PointerSample> into) => into.AddRange(samples);
+
+    int IndexOf(int id)
+    {
+        for (int i = 0; i < samples.Count; i++)
+            if (samples[i].Id == id) return i;
+        return -1;
+    }
 }
