@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     public override void PhysicsStep(float dt)
     {
         if (dt <= 0f) return;
+        AttachPending();
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints();
