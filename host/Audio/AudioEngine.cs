@@ -21,8 +21,8 @@ public sealed class AudioEngine : HostSystem
     bool recordingOn;
     SampleQueue? stream;
 
-    // After the camera has been placed, so the listener on it is where the frame shows it.
-    public override int Order => 100;
+    // After the camera brain (100) has placed the camera, so a listener on it is where the frame shows it.
+    public override int Order => 200;
 
     /// <summary>Output frames per second; set it before recording or streaming.</summary>
     public int SampleRate { get; set; } = 44100;
