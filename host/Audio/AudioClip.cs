@@ -1,3 +1,4 @@
+using Host.Data;
 using Host.Core;
 
 namespace Host.Audio;
@@ -47,12 +48,10 @@ public sealed class AudioClip : SharedAsset
 
     protected internal override void OnLoaded()
     {
-        if (File.Length == 0) throw new InvalidDataException($"{AssetFile}: File: no sound file is named");
-        var full = SoundsFolder.Resolve(File, out var error) ?? throw new InvalidDataException($"{AssetFile}: File: {error}");
+        if (File.Length == 0) throw new AssetFieldException(nameof(File), "no sound file is named");
+        var full = SoundsFolder.Resolve(File, out var error) ?? throw new AssetFieldException(nameof(File), error);
         Fill(WavReader.Read(System.IO.File.ReadAllBytes(full), SoundsFolder.Display(full)));
     }
-
-    string AssetFile => $"content/assets/{AssetPath}.json";
 
     void Fill(WavReader.Pcm pcm)
     {

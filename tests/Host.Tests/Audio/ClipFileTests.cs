@@ -72,7 +72,9 @@ public class ClipFileTests
         }
     }
 
-    static World LoadScene(params (string name, string text)[] files)
+    static World LoadScene(params (string name, string text)[] files) => Load(files, expectLoaded: true);
+
+    static World Load((string name, string text)[] files, bool expectLoaded)
     {
         using var content = new TempContent(new Dictionary<string, string>(files.Select(f => KeyValuePair.Create(f.name, f.text)))
         {
@@ -84,7 +86,7 @@ public class ClipFileTests
         });
         var world = new World();
         world.Scenes.Source = new SceneLoader(content.Root);
-        Assert.True(world.Scenes.LoadNow(0), string.Join("\n", world.Scenes.LastErrors));
+        Assert.Equal(expectLoaded, world.Scenes.LoadNow(0));
         return world;
     }
 
@@ -107,10 +109,9 @@ public class ClipFileTests
     [InlineData("", "no sound file is named")]
     public void A_clip_asset_with_a_bad_file_name_is_reported_with_its_asset_file(string file, string reason)
     {
-        var world = LoadScene(("assets/sounds/coin.json", $$"""{ "type": "AudioClip", "fields": { "File": "{{file}}" } }"""));
+        var world = Load([("assets/sounds/coin.json", $$"""{ "type": "AudioClip", "fields": { "File": "{{file}}" } }""")], expectLoaded: false);
 
-        var fault = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Fault);
-        Assert.Contains("content/assets/sounds/coin.json: File: ", fault.Message);
-        Assert.Contains(reason, fault.Message);
+        var error = Assert.Single(world.Scenes.LastErrors, e => e.StartsWith("content/assets/sounds/coin.json: fields.File: ", StringComparison.Ordinal));
+        Assert.Contains(reason, error);
     }
 }
