@@ -1,3 +1,4 @@
+using Host.Camera;
 using Host.Core;
 using Host.Maths;
 
@@ -9,6 +10,17 @@ namespace Host.Touch;
 /// </summary>
 public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
 {
+    public static ScreenRay Through(RenderCamera camera, Vec2 pixel) =>
+        Through(camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView, camera.World.Screen, pixel);
+
+    /// <summary>The main render camera's ray through a pixel; false when the scene has no camera.</summary>
+    public static bool FromMainCamera(World world, Vec2 pixel, out ScreenRay ray, out RenderCamera? camera)
+    {
+        camera = world.FindSystem<Cameras>()?.Main;
+        ray = camera is null ? default : Through(camera, pixel);
+        return camera is not null;
+    }
+
     public static ScreenRay Through(Vec3 cameraPosition, Quat cameraRotation, float fieldOfView, Screen screen, Vec2 pixel)
     {
         float halfHeight = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);

@@ -1,4 +1,5 @@
 using Host.Core;
+using Host.UI;
 
 namespace Host.Touch;
 
@@ -26,12 +27,16 @@ public sealed class TouchSystem : HostSystem
     readonly FingerNotification<Finger> fingerTap = new(nameof(FingerTap));
     readonly FingerNotification<Finger> fingerSwipe = new(nameof(FingerSwipe));
     readonly FingerNotification<IReadOnlyList<Finger>> gesture = new(nameof(Gesture));
+    PointerFingers? pointerFingers;
     int stamp;
 
     /// <summary>Before every other system, so the frame's fingers are known to all of them.</summary>
     public override int Order => -1000;
 
-    /// <summary>Where fingers come from; none while unset.</summary>
+    /// <summary>
+    /// Where fingers come from. While unset, the world's <see cref="Pointer"/> when it has one (the program feeds the
+    /// mouse or a replayed finger script into it); otherwise there are none.
+    /// </summary>
     public ITouchSource? Source { get; set; }
 
     public TouchSettings Settings { get; set; } = new();
@@ -62,9 +67,16 @@ public sealed class TouchSystem : HostSystem
     public override void Input()
     {
         samples.Clear();
-        Source?.ReadTouches(World.Time.FrameCount, samples);
+        CurrentSource()?.ReadTouches(World.Time.FrameCount, samples);
         Track(World.Time.RealTime);
         Deliver();
+    }
+
+    ITouchSource? CurrentSource()
+    {
+        if (Source is not null) return Source;
+        if (pointerFingers is null && World.FindSystem<Pointer>() is { } pointer) pointerFingers = new PointerFingers(pointer);
+        return pointerFingers;
     }
 
     void Track(double now)

@@ -59,6 +59,21 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void Without_a_source_the_programs_pointers_are_the_fingers()
+    {
+        var w = new TestKit.TestWorld();
+        var pointer = w.World.GetSystem<Host.UI.Pointer>();
+        var touch = w.World.GetSystem<TouchSystem>();
+        pointer.Set(0, new Vec2(5f, 6f), down: true);
+        w.Tick();
+        Assert.True(Assert.Single(touch.ActiveFingers).ScreenPosition == new Vec2(5f, 6f));
+        pointer.Set(0, new Vec2(7f, 8f), down: false);
+        w.Tick();
+        Assert.Empty(touch.ActiveFingers);
+        Assert.True(touch.FindFinger(0)!.ScreenPosition == new Vec2(7f, 8f), "lifted where the pointer went up");
+    }
+
+    [Fact]
     public void Gesture_lists_the_fingers_down_by_index()
     {
         var t = new TouchJournal();
