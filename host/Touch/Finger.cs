@@ -38,8 +38,6 @@ public sealed class Finger
     /// <summary>Straight-line distance from where it went down to where it is.</summary>
     public float SwipeDistance => Vec2.Distance(StartScreenPosition, ScreenPosition);
 
-    public Vec2 ScreenDelta => ScreenPosition - LastScreenPosition;
-
     // Bookkeeping of the touch layer for the current frame.
     internal int SeenStamp;
     internal bool WentDown;

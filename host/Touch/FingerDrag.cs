@@ -24,9 +24,6 @@ public sealed class FingerDrag : Component
     double draggingSince;
     Vec3 planePoint, planeNormal, grabOffset;
 
-    /// <summary>Whether a finger drags the entity now.</summary>
-    public bool IsDragging => dragging is not null;
-
     protected internal override void OnDisabled() => dragging = null;
 
     protected internal override void OnPhysicsStep()

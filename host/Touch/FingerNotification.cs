@@ -7,24 +7,13 @@ namespace Host.Touch;
 /// one added during a delivery is first called by the next. Each call runs inside the host's fault boundary.
 /// Delivering allocates nothing; subscribing and unsubscribing may.
 /// </summary>
-public sealed class FingerNotification<T>(string name)
+internal sealed class FingerNotification<T>(string name)
 {
     Action<T>?[] handlers = [];
     int delivering;
     bool hasHoles;
 
     public string Name { get; } = name;
-
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            foreach (var h in handlers)
-                if (h is not null) n++;
-            return n;
-        }
-    }
 
     public void Add(Action<T> handler)
     {

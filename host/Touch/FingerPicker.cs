@@ -17,8 +17,6 @@ public sealed class FingerPicker : HostSystem
     /// <summary>Layers whose colliders can be picked or stand in the way.</summary>
     public LayerSet PickLayers { get; set; } = LayerSet.Everything;
 
-    public IReadOnlyList<FingerSelectable> Live => live;
-
     internal void Add(FingerSelectable selectable)
     {
         if (!subscribed)

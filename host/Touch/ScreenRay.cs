@@ -30,8 +30,6 @@ public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
         return new ScreenRay(cameraPosition, (cameraRotation * new Vec3(right, up, 1f)).normalized);
     }
 
-    public Vec3 PointAt(float distance) => Origin + Direction * distance;
-
     /// <summary>Where the ray meets the plane through <paramref name="point"/> with <paramref name="normal"/>; false when parallel or behind.</summary>
     public bool Meets(Vec3 point, Vec3 normal, out Vec3 hit)
     {
@@ -40,7 +38,7 @@ public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
         if (MathF.Abs(along) < 1e-6f) return false;
         float distance = Vec3.Dot(point - Origin, normal) / along;
         if (distance < 0f) return false;
-        hit = PointAt(distance);
+        hit = Origin + Direction * distance;
         return true;
     }
 }
