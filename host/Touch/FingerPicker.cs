@@ -49,6 +49,7 @@ public sealed class FingerPicker : HostSystem
 
     void Pick(Finger finger)
     {
+        if (UI.UISystem.IsOverUI(World, finger.ScreenPosition)) return;
         var selectable = FindUnder(finger.ScreenPosition);
         if (selectable != null) selectable.Select(finger);
     }

@@ -14,6 +14,9 @@ public sealed class FingerSelectable : Component
     public PersistentEvent Selected = new();
     public PersistentEvent Deselected = new();
 
+    /// <summary>When set, it cannot be picked up while the rigid body on its entity is kinematic (held by something else).</summary>
+    public bool OnlyWhileDynamic;
+
     public bool IsSelected => SelectingFinger is not null;
 
     /// <summary>The finger holding it while selected.</summary>
@@ -24,6 +27,7 @@ public sealed class FingerSelectable : Component
     {
         EnsureAlive();
         if (IsSelected || !finger.IsActive || !IsActiveAndEnabled) return;
+        if (OnlyWhileDynamic && Entity.GetComponent<Physics.Rigidbody>() is { IsKinematic: true }) return;
         SelectingFinger = finger;
         Selected.Invoke();
     }
