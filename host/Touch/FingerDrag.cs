@@ -18,6 +18,10 @@ public sealed class FingerDrag : Component
     /// <summary>The fastest a dynamic body is driven, in metres per second.</summary>
     public float MaxSpeed = 30f;
 
+    /// <summary>When set, the drag plane passes through this entity instead of where the dragged one was picked up
+    /// (a climber's hand is dragged in the plane of the wall's holds, whatever depth it swung to).</summary>
+    public Entity? PlaneThrough;
+
     FingerSelectable? selectable;
     Rigidbody? body;
     Finger? dragging;
@@ -43,9 +47,17 @@ public sealed class FingerDrag : Component
         {
             dragging = finger;
             draggingSince = finger.DownTime;
-            planePoint = Entity.Position;
             planeNormal = camera!.Entity.Forward;
-            grabOffset = ray.Meets(planePoint, planeNormal, out var grabbed) ? planePoint - grabbed : Vec3.zero;
+            if (PlaneThrough != null)
+            {
+                planePoint = PlaneThrough!.Position;
+                grabOffset = Vec3.zero;
+            }
+            else
+            {
+                planePoint = Entity.Position;
+                grabOffset = ray.Meets(planePoint, planeNormal, out var grabbed) ? planePoint - grabbed : Vec3.zero;
+            }
         }
         if (!ray.Meets(planePoint, planeNormal, out var under)) return;
         MoveTo(under + grabOffset);

@@ -30,6 +30,21 @@ public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
         return new ScreenRay(cameraPosition, (cameraRotation * new Vec3(right, up, 1f)).normalized);
     }
 
+    /// <summary>The window pixel at which a camera shows a world point (the inverse of <see cref="Through(RenderCamera, Vec2)"/>); false behind the camera.</summary>
+    public static bool PixelOf(RenderCamera camera, Vec3 world, out Vec2 pixel)
+    {
+        var local = Quat.Inverse(camera.Entity.Rotation) * (world - camera.Entity.Position);
+        pixel = default;
+        if (local.z <= 1e-6f) return false;
+        var screen = camera.World.Screen;
+        float halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        float width = Math.Max(screen.Width, 1), height = Math.Max(screen.Height, 1);
+        float right = local.x / local.z / (halfHeight * (width / height));
+        float up = local.y / local.z / halfHeight;
+        pixel = new Vec2((right + 1f) * width / 2f, (1f - up) * height / 2f);
+        return true;
+    }
+
     /// <summary>Where the ray meets the plane through <paramref name="point"/> with <paramref name="normal"/>; false when parallel or behind.</summary>
     public bool Meets(Vec3 point, Vec3 normal, out Vec3 hit)
     {

@@ -124,7 +124,7 @@ def hold(i, x, y, tutorial, sweep=None, summit_coins=None):
     point = lambda side, dx: {
         "id": f"{hid}{side}", "name": f"{side}Point", "layer": "Points", "transform": {"position": [dx, 0, 0]},
         "components": [
-            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.16}},
+            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.22}},
             {"type": "PointTrigger", "fields": {"_SnapPlayer": ref(hid, "SnapPlayer")}},
         ],
         "children": [{"name": f"{side}Mark", "transform": {"scale": [0.12, 0.12, 0.12]},
