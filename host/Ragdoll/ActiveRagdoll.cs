@@ -5,31 +5,29 @@ using Host.Physics;
 namespace Host.Ragdoll;
 
 /// <summary>
-/// Holds a ragdoll in its pose with a strength set by <see cref="PinWeight"/>: at 1 every body keeps the pose it had
-/// relative to the anchor body when the ragdoll was created, at 0 the ragdoll is limp. The pull is a velocity drive:
-/// each step every body's velocity is blended towards the one that closes its pose error over <see cref="PoseTime"/>,
-/// by a fraction proportional to the weight (force drives jitter because forces act a step late).
+/// Holds a ragdoll in its pose with a strength set by <see cref="PinWeight"/>: at 1 every jointed body keeps the
+/// turn it had against the body it hangs from when the ragdoll was created, at 0 the ragdoll is limp. The pull is
+/// a velocity drive on the joints: each step every body's angular velocity is blended towards the one that closes
+/// its turn error over <see cref="PoseTime"/>, by a fraction proportional to the weight (force drives jitter because
+/// forces act a step late). Driving joint turns rather than positions lets gravity and the hands decide where the
+/// whole body hangs, as a climber's muscles would.
 /// </summary>
 public sealed class ActiveRagdoll : Component
 {
     /// <summary>How firmly the pose is held, 0 (limp) to 1.</summary>
     public float PinWeight = 0.5f;
 
-    /// <summary>The body the pose is measured from (the pelvis); the first body found when unset.</summary>
-    public Rigidbody? Anchor;
+    /// <summary>Seconds over which a pinned body closes its turn error.</summary>
+    public float PoseTime = 0.08f;
 
-    /// <summary>Seconds over which a pinned body closes its pose error.</summary>
-    public float PoseTime = 0.1f;
-
-    /// <summary>Largest fraction of the velocity replaced per step, at weight 1.</summary>
-    public float MaxBlend = 0.6f;
+    /// <summary>Largest fraction of the angular velocity replaced per step, at weight 1.</summary>
+    public float MaxBlend = 0.8f;
 
     /// <summary>Physics substeps the world needs for a stable chain of joints.</summary>
     public int Substeps = 3;
 
     readonly List<Rigidbody> bodies = [];
-    readonly List<(Vec3 position, Quat rotation)> rest = [];
-    Rigidbody? anchor;
+    readonly List<(Rigidbody? parent, Quat rest)> pose = [];
 
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
@@ -45,32 +43,28 @@ public sealed class ActiveRagdoll : Component
     public void CapturePose()
     {
         bodies.Clear();
-        rest.Clear();
+        pose.Clear();
         Entity.GetComponentsInChildren(bodies);
-        anchor = Anchor == null ? bodies.FirstOrDefault() : Anchor;
-        if (anchor is null) return;
-        var inverse = Quat.Inverse(anchor.Entity.Rotation);
         foreach (var b in bodies)
-            rest.Add((inverse * (b.Entity.Position - anchor.Entity.Position), inverse * b.Entity.Rotation));
+        {
+            var parent = b.Entity.GetComponent<Joint>() is { } joint ? joint.ConnectedBody : null;
+            var rest = parent == null ? Quat.identity : Quat.Inverse(parent!.Entity.Rotation) * b.Entity.Rotation;
+            pose.Add((parent == null ? null : parent, rest));
+        }
     }
 
     protected internal override void OnPhysicsStep()
     {
-        if (anchor == null || rest.Count != bodies.Count) return;
         float blend = Math.Clamp(PinWeight, 0f, 1f) * MaxBlend;
         if (blend <= 0f) return;
-        var a = anchor!.Entity;
-        var anchorVelocity = anchor.Velocity;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (ReferenceEquals(body, anchor) || body.IsKinematic || body == null) continue;
-            var e = body.Entity;
-            var targetPosition = a.Position + a.Rotation * rest[i].position;
-            var targetRotation = a.Rotation * rest[i].rotation;
-            var wantedVelocity = anchorVelocity + (targetPosition - e.Position) / PoseTime;
-            body.Velocity = Vec3.LerpUnclamped(body.Velocity, wantedVelocity, blend);
-            body.AngularVelocity = Vec3.LerpUnclamped(body.AngularVelocity, AngularVelocityTowards(e.Rotation, targetRotation) / PoseTime, blend);
+            var (parent, rest) = pose[i];
+            if (parent == null || body == null || body.IsKinematic) continue;
+            var target = parent!.Entity.Rotation * rest;
+            var wanted = parent.AngularVelocity + AngularVelocityTowards(body.Entity.Rotation, target) / PoseTime;
+            body.AngularVelocity = Vec3.LerpUnclamped(body.AngularVelocity, wanted, blend);
         }
     }
 

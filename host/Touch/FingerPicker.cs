@@ -31,7 +31,11 @@ public sealed class FingerPicker : HostSystem
 
     internal void Remove(FingerSelectable selectable) => live.Remove(selectable);
 
-    /// <summary>The selectable under a window pixel, or null.</summary>
+    /// <summary>
+    /// The selectable under a window pixel, or null: the nearest solid collider along the camera's ray that belongs to
+    /// a selectable (colliders of other things are looked through, so a hand behind the body can still be taken), or
+    /// else the selectable whose entity shows within its <see cref="FingerSelectable.PickRadiusPixels"/> of the pixel.
+    /// </summary>
     public FingerSelectable? FindUnder(Vec2 pixel)
     {
         if (live.Count == 0 || !ScreenRay.FromMainCamera(World, pixel, out var ray, out var camera)) return null;
@@ -42,9 +46,21 @@ public sealed class FingerPicker : HostSystem
         {
             if (hit.Collider.IsTrigger) continue;
             var selectable = hit.Entity.GetComponentInParent<FingerSelectable>();
-            return selectable != null && selectable.IsActiveAndEnabled ? selectable : null;
+            if (selectable != null && selectable.IsActiveAndEnabled) return selectable;
         }
-        return null;
+        FingerSelectable? nearest = null;
+        float best = float.MaxValue;
+        foreach (var s in live)
+        {
+            if (s.PickRadiusPixels <= 0f || !ScreenRay.PixelOf(camera, s.Entity.Position, out var shown)) continue;
+            float d = Vec2.Distance(shown, pixel);
+            if (d <= s.PickRadiusPixels && d < best)
+            {
+                best = d;
+                nearest = s;
+            }
+        }
+        return nearest;
     }
 
     void Pick(Finger finger)

@@ -17,6 +17,9 @@ public sealed class FingerSelectable : Component
     /// <summary>When set, it cannot be picked up while the rigid body on its entity is kinematic (held by something else).</summary>
     public bool OnlyWhileDynamic;
 
+    /// <summary>How near, in window pixels, a finger may go down to its entity and still pick it up when no collider of it is under the finger (0: only a hit counts).</summary>
+    public float PickRadiusPixels;
+
     public bool IsSelected => SelectingFinger is not null;
 
     /// <summary>The finger holding it while selected.</summary>

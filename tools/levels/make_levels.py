@@ -20,7 +20,7 @@ LEVELS = [
 ]
 
 HAND_SPREAD = 0.22  # half the distance between the two snap points of a hold
-CATCH_RADIUS = 0.6
+CATCH_RADIUS = 0.75
 
 
 def ref(i, component=None, path=None):

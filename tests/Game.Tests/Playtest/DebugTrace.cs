@@ -1,5 +1,3 @@
-using Host.Touch;
-
 namespace Game.Tests.Playtest;
 
 public class DebugTrace
@@ -9,17 +7,15 @@ public class DebugTrace
     {
         var bot = new PlaytestBot(1);
         var lines = new List<string>();
-        var thrower = bot.World.Scene.Find("Thrower")!.GetComponent<PullToLaunch>()!;
-        var touch = bot.World.GetSystem<TouchSystem>();
-        touch.FingerDown += f => lines.Add($"frame {bot.World.Time.FrameCount} down {f.Index} at {f.ScreenPosition} armed {thrower.IsArmed} pulling {thrower.IsPulling} overUI {Host.UI.UISystem.IsOverUI(bot.World, f.ScreenPosition)}");
-        touch.FingerUp += f => lines.Add($"frame {bot.World.Time.FrameCount} up {f.Index} at {f.ScreenPosition} aim {thrower.Aim} armed {thrower.IsArmed}");
         bot.Climb(maxFrames: 1);
-        lines.Add($"after: armed {thrower.IsArmed} flying {bot.Rig.IsFlying}");
+        var hold = bot.World.Scene.Find("Hold 1")!;
         var chest = bot.Rig.Entity.FindChild("Chest")!;
+        var pelvis = bot.Rig.Entity.FindChild("Pelvis")!;
+        lines.Add(string.Join(" | ", bot.Notes));
         for (int i = 0; i < 60; i++)
         {
             bot.Tick();
-            if (i % 4 == 0) lines.Add($"{i}: L {bot.Rig.LeftHand!.Position} R {bot.Rig.RightHand!.Position} chest {chest.Position} flying {bot.Rig.IsFlying}");
+            if (i % 3 == 0) lines.Add($"{i}: L {bot.Rig.LeftHand!.Position} dL {Vec3.Distance(bot.Rig.LeftHand.Position, hold.Position):F2} R {bot.Rig.RightHand!.Position} dR {Vec3.Distance(bot.Rig.RightHand.Position, hold.Position):F2} chest {chest.Position} pelvis {pelvis.Position} flying {bot.Rig.IsFlying}");
         }
         File.WriteAllLines("/tmp/trace.txt", lines);
     }

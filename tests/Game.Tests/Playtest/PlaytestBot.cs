@@ -41,6 +41,11 @@ public sealed class PlaytestBot
 
     public int Throws { get; private set; }
 
+    /// <summary>What the bot did, for the failure message of a test.</summary>
+    public List<string> Notes { get; } = [];
+
+    void Note(string what) => Notes.Add($"{World.Time.FrameCount}: {what}");
+
     public void Tick(int frames = 1)
     {
         for (int i = 0; i < frames; i++) World.Tick(Frame);
@@ -52,15 +57,18 @@ public sealed class PlaytestBot
         int start = World.Time.FrameCount;
         while (!Won && !Failed && World.Time.FrameCount - start < maxFrames)
         {
-            if (!WaitForCatch(600)) return false;
+            if (!WaitForCatch(600)) { Note("no catch"); return false; }
+            Note($"caught at {Rig.CurrentSnapPlayer!.Entity.Name}");
             Tick(40);
             if (Won) break;
-            if (!DragLooseHand()) return false;
+            if (!DragLooseHand()) { Note("drag failed"); return false; }
             Tick(5);
             if (Won) break;
             var next = NextHold();
-            if (next is null) return false;
-            Throw(AimAt(next));
+            if (next is null) { Note("no next hold"); return false; }
+            var aim = AimAt(next);
+            Note($"throw at {next.Entity.Name} {aim} from hands {Rig.LeftHand!.Position} {Rig.RightHand!.Position}");
+            Throw(aim);
         }
         return Won;
     }
@@ -110,6 +118,9 @@ public sealed class PlaytestBot
         Tick();
         if (!hand.GetComponent<FingerSelectable>()!.IsSelected)
         {
+            ScreenRay.FromMainCamera(World, start, out var ray, out _);
+            var hits = World.GetSystem<PhysicsWorld>().RaycastAll(ray.Origin, ray.Direction, 100f, LayerSet.Everything);
+            Note($"{hand.Name} at {hand.Position} pixel {start} not picked; enabled {hand.GetComponent<FingerSelectable>()!.Enabled}; hits {string.Join(",", hits.Select(h => h.Entity.Name + (h.Collider.IsTrigger ? "(t)" : "")))}");
             fingers.Up(1);
             Tick();
             return false;
@@ -140,7 +151,8 @@ public sealed class PlaytestBot
     {
         var hands = (Rig.LeftHand!.Position + Rig.RightHand!.Position) * 0.5f;
         var goal = target.Entity.Position;
-        float dy = MathF.Max(goal.y - hands.y, 0.3f);
+        // The top of the arc sits a little above the hold, so the hands reach it while slowing down.
+        float dy = MathF.Max(goal.y - hands.y + 0.35f, 0.3f);
         float vy = MathF.Sqrt(2f * Gravity * dy);
         float t = vy / Gravity;
         // A moving hold is aimed where it will be at the top of the arc.

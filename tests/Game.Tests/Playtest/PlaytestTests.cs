@@ -12,7 +12,7 @@ public class PlaytestTests
     {
         var bot = new PlaytestBot(level);
         bool won = bot.Climb();
-        Assert.True(won, $"level {level}: after {bot.Throws} throws, failed {bot.Failed}, rig flying {bot.Rig.IsFlying}, log: {string.Join(" | ", bot.World.Log.Lines.Where(l => l != "Timee").TakeLast(8))}");
+        Assert.True(won, $"level {level}: after {bot.Throws} throws, failed {bot.Failed}, rig flying {bot.Rig.IsFlying}, notes: {string.Join(" | ", bot.Notes)}");
         Assert.Equal(0, bot.World.Log.FaultCount);
     }
 

@@ -9,7 +9,7 @@ public class RagdollTests
     static (TestWorld w, Entity rig) Climber()
     {
         var w = new TestWorld();
-        var rig = GameContent.Spawn(w.World, GameContent.Loader(typeof(PlayerSettings).Assembly), "climber");
+        var rig = GameContent.Spawn(w.World, GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly), "climber");
         Assert.Empty(w.Faults);
         return (w, rig);
     }
