@@ -14,6 +14,7 @@ public sealed partial class Entity : HostObject
     internal bool activeInScene;
     internal bool destroyRequested;
     internal int sceneSlot = -1;
+    internal bool listedAsRoot;
 
     public Entity(string name = "Entity")
     {

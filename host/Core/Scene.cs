@@ -12,10 +12,17 @@ public sealed class Scene
 
     internal void AddRoot(Entity e)
     {
-        if (e.inScene && !roots.Contains(e)) roots.Add(e);
+        if (!e.inScene || e.listedAsRoot) return;
+        e.listedAsRoot = true;
+        roots.Add(e);
     }
 
-    internal void RemoveRoot(Entity e) => roots.Remove(e);
+    internal void RemoveRoot(Entity e)
+    {
+        if (!e.listedAsRoot) return;
+        e.listedAsRoot = false;
+        roots.Remove(e);
+    }
 
     internal void Register(Entity e)
     {

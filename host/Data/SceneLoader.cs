@@ -65,6 +65,14 @@ public sealed class SceneLoader : ISceneSource
         return errors.Count == before ? roots : null;
     }
 
+    /// <summary>A template by name (content/prefabs/NAME.json), loaded once per world; null with its errors.</summary>
+    public Entity? TemplateByName(World world, string name, List<DataError> errors)
+    {
+        ApplyLayers(world);
+        using var doc = System.Text.Json.JsonDocument.Parse(System.Text.Json.JsonSerializer.Serialize(name));
+        return Template(doc.RootElement, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
+    }
+
     /// <summary>Names the world's layers as build.json says.</summary>
     public void ApplyLayers(World world)
     {
@@ -120,7 +128,17 @@ public sealed class SceneLoader : ISceneSource
             world.Assets.Remove(name);
             return null;
         }
-        world.Lifecycle.Guard(asset.GetType().Name + ".OnLoaded", asset.OnLoadedHook);
+        try
+        {
+            asset.OnLoadedHook();
+        }
+        catch (Exception ex) when (ex is AssetFieldException or InvalidDataException or IOException)
+        {
+            // An asset that cannot finish loading (a clip whose sound file is broken) is an error of its file.
+            file.Error(ex is AssetFieldException field ? "fields." + field.Field : "", ex.Message);
+            world.Assets.Remove(name);
+            return null;
+        }
         return asset;
     }
 

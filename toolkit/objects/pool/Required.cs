@@ -1,0 +1,11 @@
+namespace ZUR_Tools.Objects.Pool;
+
+/// <summary>
+/// Stops an operation at a reference it needs but does not have; the host logs the fault with the component and entity.
+/// A destroyed object counts as unset.
+/// </summary>
+internal static class Required
+{
+    public static T Set<T>(T? value, string what) where T : HostObject =>
+        value == null ? throw new InvalidOperationException($"{what} is not set.") : value!;
+}
