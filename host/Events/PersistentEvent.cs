@@ -33,6 +33,7 @@ public class PersistentEvent : PersistentEventBase
         var owners = targets;
         for (int i = 0; i < calls.Length; i++)
             if (HostObject.IsAlive(owners[i])) calls[i]();
-        foreach (var listener in runtime.Items) listener();
+        if (runtime.Items is { } added)
+            foreach (var listener in added) listener();
     }
 }

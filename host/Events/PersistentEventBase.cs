@@ -60,19 +60,21 @@ internal struct RuntimeListeners<TDelegate> where TDelegate : Delegate
 {
     TDelegate[]? items;
 
-    public readonly TDelegate[] Items => items ?? [];
+    // Null when there are none, so invoking skips them with a null test rather than a shared empty array,
+    // which generic code over delegate types reaches only through a run-time lookup.
+    public readonly TDelegate[]? Items => items;
 
-    public void Add(TDelegate d) => items = [.. Items, d];
+    public void Add(TDelegate d) => items = [.. items ?? [], d];
 
     public void Remove(TDelegate d)
     {
-        var current = Items;
-        int i = Array.LastIndexOf(current, d);
+        if (items is null) return;
+        int i = Array.LastIndexOf(items, d);
         if (i < 0) return;
-        items = [.. current[..i], .. current[(i + 1)..]];
+        items = items.Length == 1 ? null : [.. items[..i], .. items[(i + 1)..]];
     }
 
     public void Clear() => items = null;
 
-    public readonly int Count => Items.Length;
+    public readonly int Count => items?.Length ?? 0;
 }

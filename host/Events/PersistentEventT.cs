@@ -28,7 +28,8 @@ public class PersistentEvent<T1> : PersistentEventBase
             if (l.Plain is not null) l.Plain();
             else ((Action<T1>)l.Passing!)(a);
         }
-        foreach (var listener in runtime.Items) listener(a);
+        if (runtime.Items is { } added)
+            foreach (var listener in added) listener(a);
     }
 }
 
@@ -58,7 +59,8 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2>)l.Passing!)(a, b);
         }
-        foreach (var listener in runtime.Items) listener(a, b);
+        if (runtime.Items is { } added)
+            foreach (var listener in added) listener(a, b);
     }
 }
 
@@ -88,7 +90,8 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
         }
-        foreach (var listener in runtime.Items) listener(a, b, c);
+        if (runtime.Items is { } added)
+            foreach (var listener in added) listener(a, b, c);
     }
 }
 
@@ -118,6 +121,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
         }
-        foreach (var listener in runtime.Items) listener(a, b, c, d);
+        if (runtime.Items is { } added)
+            foreach (var listener in added) listener(a, b, c, d);
     }
 }

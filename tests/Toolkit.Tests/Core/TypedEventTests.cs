@@ -52,6 +52,31 @@ public class TypedEventTests
         Assert.True(sink.Direction == new Vec3(0, -1, 0), sink.Direction.ToString());
     }
 
+    [Fact]
+    public void Run_time_listeners_removed_during_an_invoke_still_finish_it_and_the_list_can_empty_and_refill()
+    {
+        var e = new ZUREventInt();
+        var calls = new List<string>();
+        Action<int> first = i => calls.Add($"first {i}");
+        Action<int>? second = null;
+        second = i =>
+        {
+            calls.Add($"second {i}");
+            e.RemoveListener(first);
+            e.RemoveListener(second!);
+        };
+        e.AddListener(first);
+        e.AddListener(second);
+
+        e.Invoke(1);
+        e.Invoke(2);
+        e.RemoveListener(first);
+        e.AddListener(first);
+        e.Invoke(3);
+
+        Assert.Equal(["first 1", "second 1", "first 3"], calls);
+    }
+
     public class DamageSink : ScriptComponent
     {
         public List<string> Calls = [];
