@@ -18,6 +18,8 @@ public sealed class NavAgent : Component
     /// <summary>How far the entity may stand from the mesh and still count as on it.</summary>
     public float OnMeshTolerance = 0.5f;
 
+    const float ArrivalSlack = 1e-4f;
+
     readonly List<Vec3> corners = [];
     int corner;
     Vec3 destination;
@@ -109,13 +111,18 @@ public sealed class NavAgent : Component
         velocity = desired.sqrMagnitude > 0f ? desired.normalized * speed : Vec3.zero;
         if (velocity.sqrMagnitude <= 0f) return;
         var step = velocity * dt;
+        var next = e.Position + step;
         if (hasPath && corner == corners.Count - 1)
         {
-            // Never overshoot the goal, whatever the frame time.
-            float left = Flat(corners[corner] - e.Position).magnitude - StoppingDistance;
-            if (step.magnitude > left) step = step.normalized * Math.Max(left, 0f);
+            // Never overshoot the goal, whatever the frame time, and land a hair inside the stopping distance (on the
+            // goal itself without one): stopping a rounding error short would leave the walk unfinished for ever.
+            var goal = corners[corner];
+            var toGoal = Flat(goal - e.Position);
+            float distance = toGoal.magnitude;
+            float left = Math.Max(distance - StoppingDistance + ArrivalSlack, 0f);
+            if (left >= distance && step.magnitude >= distance) next = new Vec3(goal.x, next.y, goal.z);
+            else if (step.magnitude > left) next = e.Position + toGoal * (left / distance);
         }
-        var next = e.Position + step;
         if (Mesh.SamplePosition(next, OnMeshTolerance, out var onMesh)) next.y = onMesh.y;
         e.Position = next;
         if (UpdateRotation && Flat(velocity).sqrMagnitude > 1e-6f)
