@@ -1,0 +1,49 @@
+using Host.Core;
+using Host.Maths;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Host.Physics;
+
+/// <summary>An engine body with the entity whose pose it has: a rigid body's, or one static collider's.</summary>
+internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
+{
+    public readonly JRigidBody Native = native;
+    public readonly Entity Entity = entity;
+    public readonly Rigidbody? Owner = owner;
+    public readonly List<Collider> Colliders = [];
+
+    /// <summary>The entity pose the body was last placed at or wrote: a different pose means code moved the entity.</summary>
+    public Vec3 SyncedPosition;
+    public Quat SyncedRotation;
+
+    /// <summary>Number of ancestors, so parents' poses are written before their children's.</summary>
+    public int Depth;
+
+    // The rigid body settings as last given to the engine.
+    public bool Kinematic;
+    public bool Gravity = true;
+    public float Mass = float.NaN;
+    public float Drag = float.NaN, AngularDrag = float.NaN, DampingStep = float.NaN;
+
+    public bool IsStatic => Owner is null;
+
+    public void PlaceAtEntity()
+    {
+        SyncedPosition = Entity.Position;
+        SyncedRotation = Entity.Rotation;
+        Native.Position = SyncedPosition.ToNative();
+        Native.Orientation = SyncedRotation.ToNative();
+    }
+
+    /// <summary>Moves the body to its entity if code moved the entity since the last step.</summary>
+    public void FollowTeleport()
+    {
+        var position = Entity.Position;
+        var rotation = Entity.Rotation;
+        if (position.Equals(SyncedPosition) && rotation.Equals(SyncedRotation)) return;
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        Native.Position = position.ToNative();
+        Native.Orientation = rotation.ToNative();
+    }
+}

@@ -1,0 +1,170 @@
+using Host.Core;
+using Host.Maths;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Host.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<TriggerEvent> triggerEvents = [];
+    readonly List<ScriptComponent> scratchScripts = [];
+
+    /// <summary>One fixed step: bring bodies in line with their entities, step, write poses back, report.</summary>
+    public override void PhysicsStep(float dt)
+    {
+        if (dt <= 0f) return;
+        PrepareBodies(dt);
+        PrepareColliders();
+        PrepareJoints();
+        native.Step(dt, false);
+        WriteBack();
+        CheckJoints(dt);
+        triggerEvents.Clear();
+        triggerTracker.Poll(triggers, native.DynamicTree, rules, triggerEvents);
+        DeliverTriggers();
+        DeliverJointBreaks();
+    }
+
+    void PrepareBodies(float dt)
+    {
+        KeepParentsFirst();
+        foreach (var body in bodies)
+        {
+            var rb = body.Owner!;
+            ApplySettings(body, rb, dt);
+            if (body.Kinematic)
+            {
+                DriveTowardsEntity(body, dt);
+                rb.TakeVelocityChange(dt);
+                continue;
+            }
+            body.FollowTeleport();
+            var change = rb.TakeVelocityChange(dt);
+            if (change.x != 0f || change.y != 0f || change.z != 0f)
+                body.Native.Velocity += change.ToNative();
+        }
+        foreach (var body in statics) body.FollowTeleport();
+    }
+
+    /// <summary>Re-parenting at run time can change the order poses must be written in.</summary>
+    void KeepParentsFirst()
+    {
+        bool changed = false;
+        foreach (var body in bodies)
+        {
+            int depth = DepthOf(body.Entity);
+            changed |= depth != body.Depth;
+            body.Depth = depth;
+        }
+        if (!changed) return;
+        // Insertion sort: stable, and the list is nearly sorted.
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            int j = i;
+            for (; j > 0 && bodies[j - 1].Depth > body.Depth; j--) bodies[j] = bodies[j - 1];
+            bodies[j] = body;
+        }
+    }
+
+    /// <summary>Gives the engine the rigid body fields that changed since the last step.</summary>
+    static void ApplySettings(Body body, Rigidbody rb, float dt)
+    {
+        var n = body.Native;
+        if (rb.IsKinematic != body.Kinematic)
+        {
+            body.Kinematic = rb.IsKinematic;
+            n.MotionType = body.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (!body.Kinematic)
+            {
+                // A kinematic body's velocity only served to follow its entity; a freed body starts at rest.
+                n.Velocity = JVector.Zero;
+                n.AngularVelocity = JVector.Zero;
+            }
+        }
+        if (rb.UseGravity != body.Gravity)
+        {
+            body.Gravity = rb.UseGravity;
+            n.AffectedByGravity = body.Gravity;
+        }
+        if (!rb.Mass.Equals(body.Mass)) UpdateMass(body);
+        if (!rb.Drag.Equals(body.Drag) || !rb.AngularDrag.Equals(body.AngularDrag) || dt != body.DampingStep)
+        {
+            body.Drag = rb.Drag;
+            body.AngularDrag = rb.AngularDrag;
+            body.DampingStep = dt;
+            n.Damping = (PerStep(rb.Drag, dt), PerStep(rb.AngularDrag, dt));
+        }
+    }
+
+    /// <summary>The engine damps per step; our drag is per second.</summary>
+    static float PerStep(float perSecond, float dt) => perSecond > 0f ? 1f - MathF.Exp(-perSecond * dt) : 0f;
+
+    /// <summary>Sets a kinematic body's velocities so that the step carries it onto its entity's pose.</summary>
+    static void DriveTowardsEntity(Body body, float dt)
+    {
+        var n = body.Native;
+        var target = body.Entity.Position;
+        var targetRotation = body.Entity.Rotation;
+        body.SyncedPosition = target;
+        body.SyncedRotation = targetRotation;
+
+        var velocity = (target - n.Position.ToVec3()) / dt;
+        var delta = targetRotation * Quat.Inverse(n.Orientation.ToQuat());
+        if (delta.w < 0f) delta = new Quat(-delta.x, -delta.y, -delta.z, -delta.w);
+        var axis = new Vec3(delta.x, delta.y, delta.z);
+        float sinHalf = axis.magnitude;
+        var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, delta.w) / (sinHalf * dt)) : Vec3.zero;
+
+        // Setting a velocity wakes the body; leave a resting one alone.
+        var v = velocity.ToNative();
+        var w = angular.ToNative();
+        if (!n.Velocity.Equals(v)) n.Velocity = v;
+        if (!n.AngularVelocity.Equals(w)) n.AngularVelocity = w;
+    }
+
+    /// <summary>Follows changes of the trigger flag.</summary>
+    void PrepareColliders()
+    {
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger == c.listedAsTrigger) continue;
+            c.listedAsTrigger = c.IsTrigger;
+            if (c.IsTrigger) triggers.Add(c);
+            else triggers.Remove(c);
+            c.body!.Native.ClearContactCache();
+        }
+    }
+
+    /// <summary>Writes the poses of moving dynamic bodies to their entities, parents first.</summary>
+    void WriteBack()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Kinematic || !body.Native.IsActive) continue;
+            var e = body.Entity;
+            e.SetPositionAndRotation(body.Native.Position.ToVec3(), body.Native.Orientation.ToQuat());
+            body.SyncedPosition = e.Position;
+            body.SyncedRotation = e.Rotation;
+        }
+    }
+
+    void DeliverTriggers()
+    {
+        foreach (var ev in triggerEvents)
+        {
+            DeliverTrigger(ev.Trigger.Entity, ev.Phase, ev.Other);
+            DeliverTrigger(ev.Other.Entity, ev.Phase, ev.Trigger);
+        }
+        triggerEvents.Clear();
+    }
+
+    void DeliverTrigger(Entity to, TriggerPhase phase, Collider other)
+    {
+        if (to.IsDestroyed) return;
+        to.GetComponents(scratchScripts);
+        foreach (var script in scratchScripts)
+            if (script.IsActiveAndEnabled) World.Lifecycle.CallTrigger(script, phase, other);
+    }
+}

@@ -1,0 +1,204 @@
+using Host.Core;
+using Host.Maths;
+
+namespace Host.Tweening;
+
+/// <summary>
+/// Advances tweens once a frame, in scaled time, after routines and repeating invocations.
+/// A tween made before this frame's step (in a hook or a routine) takes its first step in it, by the whole frame time;
+/// one made during the step (in a tween callback) starts next frame. Tweens step in the order they were made,
+/// so when two write one value the later one's write is the one that stays.
+/// Callbacks and float setters run inside the host's fault boundary; a fault is logged and the tween goes on.
+/// </summary>
+public sealed class Tweener : HostSystem
+{
+    // Sums of frame times drift from the exact total; a microsecond of slack keeps 10 × 0.1 s reaching 1 s.
+    const float Slack = 1e-6f;
+
+    readonly List<TweenNode> running = [];
+    readonly Stack<TweenNode> pool = new();
+
+    /// <summary>
+    /// The ease of tweens never given one: OutQuad, which starts briskly and settles gently into the end value,
+    /// the shape the host's fades and moves want (a volume fade that eases out does not end with an audible edge).
+    /// </summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens that have neither completed nor been killed.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var node in running)
+                if (node.Alive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Tweens a float from the value <paramref name="getter"/> gives when the tween starts to <paramref name="end"/>,
+    /// writing it through <paramref name="setter"/> every step. A negative duration counts as 0 (done at the first step).
+    /// </summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var node = Make(new Vec3(end, 0f, 0f), duration);
+        node.Getter = getter;
+        node.Setter = setter;
+        return new Tween(this, node);
+    }
+
+    /// <summary>
+    /// Tweens an entity's world position from where it is when the tween starts to <paramref name="end"/>;
+    /// with <paramref name="snapping"/> every written coordinate is rounded to a whole unit.
+    /// The tween ends quietly when the entity is destroyed.
+    /// </summary>
+    public Tween Move(Entity entity, Vec3 end, float duration, bool snapping = false)
+    {
+        if (!HostObject.IsAlive(entity))
+            throw new ArgumentException("A position tween needs an entity that exists.", nameof(entity));
+        var node = Make(end, duration);
+        node.Mover = entity;
+        node.Snapping = snapping;
+        return new Tween(this, node);
+    }
+
+    TweenNode Make(Vec3 end, float duration)
+    {
+        if (float.IsNaN(duration)) throw new ArgumentException("A tween's duration must be a number.", nameof(duration));
+        var node = pool.Count > 0 ? pool.Pop() : new TweenNode();
+        node.Begin(end, Math.Max(0f, duration), DefaultEase);
+        running.Add(node);
+        return node;
+    }
+
+    public override void Frame()
+    {
+        float dt = World.Time.DeltaTime;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var node = running[i];
+            if (!node.Alive) continue;
+            if (node.TargetGone) node.Release();
+            else if (!node.Paused) Step(node, dt);
+        }
+        Compact();
+    }
+
+    void Step(TweenNode node, float dt)
+    {
+        int version = node.Version;
+        if (!node.Started)
+        {
+            node.Started = true;
+            ReadStart(node);
+            Call(Context(node), "Tween.OnStart", node.StartCallback);
+            // A start callback may have killed or paused its own tween.
+            if (node.Version != version || node.Paused) return;
+        }
+
+        bool done = Advance(node, dt);
+        float t = done || node.Duration <= 0f ? 1f : node.CycleElapsed / node.Duration;
+        node.Current = Evaluate(node, t);
+        Write(node);
+        if (node.Version != version) return;
+        Call(Context(node), "Tween.OnUpdate", node.UpdateCallback);
+        if (!done || node.Version != version) return;
+        // Released first, so the completion callback sees its handle inactive and may start a follow-up tween.
+        var complete = node.CompleteCallback;
+        var context = Context(node);
+        node.Release();
+        Call(context, "Tween.OnComplete", complete);
+    }
+
+    void ReadStart(TweenNode node)
+    {
+        if (node.Mover is not null)
+        {
+            node.From = node.Mover.Position;
+            return;
+        }
+        // A getter that fails leaves the tween holding its end value.
+        node.From = node.To;
+        World.Lifecycle.Guard(Context(node), "Tween getter", node, static (_, n) => n.From = new Vec3(n.Getter!(), 0f, 0f));
+    }
+
+    /// <summary>Moves the tween's clock on; true when its last loop has ended.</summary>
+    static bool Advance(TweenNode node, float dt)
+    {
+        bool endless = node.Loops < 0;
+        if (node.Duration <= 0f)
+        {
+            // Nothing can loop in no time: a finite tween lands where its last pass ends, an endless one on its end value.
+            node.Cycle = endless ? 0 : node.Loops - 1;
+            return true;
+        }
+        node.CycleElapsed += dt;
+        if (node.CycleElapsed + Slack < node.Duration) return false;
+        double passes = Math.Floor((node.CycleElapsed + (double)Slack) / node.Duration);
+        if (!endless && node.Cycle + passes >= node.Loops)
+        {
+            node.Cycle = node.Loops - 1;
+            node.CycleElapsed = node.Duration;
+            return true;
+        }
+        node.Cycle += (int)Math.Min(passes, int.MaxValue / 2);
+        node.CycleElapsed = Math.Max(0f, (float)(node.CycleElapsed - passes * node.Duration));
+        return false;
+    }
+
+    static Vec3 Evaluate(TweenNode node, float t)
+    {
+        bool backwards = node.LoopType == LoopType.Yoyo && (node.Cycle & 1) == 1;
+        float e = Easing.Evaluate(node.Ease, backwards ? 1f - t : t);
+        Vec3 from = node.From, to = node.To;
+        if (node.LoopType == LoopType.Incremental && node.Cycle > 0)
+        {
+            var shift = (to - from) * node.Cycle;
+            from += shift;
+            to += shift;
+        }
+        // Weighting both ends, rather than from + change × e, lands exactly on each end at e = 0 and e = 1.
+        return from * (1f - e) + to * e;
+    }
+
+    void Write(TweenNode node)
+    {
+        if (node.Mover is not null)
+        {
+            var p = node.Current;
+            node.Mover.Position = node.Snapping ? new Vec3(MathF.Round(p.x), MathF.Round(p.y), MathF.Round(p.z)) : p;
+            return;
+        }
+        World.Lifecycle.Guard(Context(node), "Tween setter", node, static (_, n) => n.Setter!(n.Current.x));
+    }
+
+    internal void Pause(TweenNode node)
+    {
+        node.Paused = true;
+        Call(Context(node), "Tween.OnPause", node.PauseCallback);
+    }
+
+    void Call(Component? context, string what, Action? callback)
+    {
+        if (callback is not null) World.Lifecycle.Guard(context, what, callback, static (_, cb) => cb());
+    }
+
+    // Faults name the bound component and its entity when there is one.
+    static Component? Context(TweenNode node) => node.Bound as Component;
+
+    void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var node = running[i];
+            if (node.Alive) running[kept++] = node;
+            else pool.Push(node);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+}

@@ -1,0 +1,23 @@
+using Host.Physics;
+
+/// <summary>
+/// Relays the entities entering and leaving this entity's trigger, after asking the policy.
+/// Without a policy every collider is relayed, on exit as on entry, as long as the collider still exists.
+/// </summary>
+public class ZUR_Trigger : ScriptComponent
+{
+    public ZUR_Policy? Policy;
+    public ZUREventGameObject TriggerEnter = new();
+    public ZUREventGameObject TriggerExit = new();
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (Policy == null) TriggerEnter.Invoke(other.Entity);
+        else if (other != null && !ZUR_Policy.Check(other.Entity, Policy)) TriggerEnter.Invoke(other.Entity);
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (TriggerRelay.Accepts(Policy, other)) TriggerExit.Invoke(other.Entity);
+    }
+}
