@@ -1,3 +1,4 @@
+using Host.Physics;
 using TestKit;
 using ZUR_Tools.AI;
 
@@ -60,6 +61,29 @@ public class DecisionTests
             Kind.Greater => new DistanceGreater { GreaterDistance = a },
             _ => new DistanceLowAndGrtr { LowerDistance = a, GreaterDistance = b },
         };
+        Assert.Equal(expected, decision.Decide(m.Controller));
+    }
+
+    [Theory]
+    [InlineData(1.99f, -1, true)]   // an empty layer set: a pure distance test
+    [InlineData(2f, -1, false)]     // the bound is excluded
+    [InlineData(1.5f, 10, false)]   // a wall on a listed layer stands in the line of sight
+    [InlineData(1.5f, 11, true)]    // a wall on another layer does not count
+    public void Near_enough_and_in_sight_is_a_distance_check_then_a_line_test_against_the_listed_layers(float distance, int wallLayer, bool expected)
+    {
+        var m = new MachineFixture();
+        var centre = m.W.Entity("PlayerCentre");
+        centre.Position = new Vec3(distance, 0, 0);
+        m.Controller.PlayerCenterPosition = centre;
+        m.Controller.Player = m.W.Entity("Player");
+        m.Controller.Player.Position = new Vec3(0, 0, 5);
+        m.Controller.LineCastPosition = m.W.Entity("Eyes");
+        m.Controller.LineCastPosition.Position = new Vec3(0, 0, -5);
+        var wall = m.W.Entity("Wall");
+        wall.Layer = wallLayer < 0 ? 10 : wallLayer;
+        wall.AddComponent<BoxCollider>();
+        var decision = new DistanceLower { LowerDistance = 2f, FriendlyLayer = wallLayer < 0 ? default : new LayerSet(1 << 10) };
+        m.W.Tick();
         Assert.Equal(expected, decision.Decide(m.Controller));
     }
 

@@ -1,3 +1,4 @@
+using Host.Physics;
 using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
@@ -38,6 +39,26 @@ public partial class StateController
     {
         var playing = Required.Set(Anim, nameof(Anim)).GetCurrentAnimatorStateInfo(0);
         return playing.IsName(CurrentAnimName) && playing.NormalizedTime >= FinishedTime;
+    }
+
+    /// <summary>
+    /// One shot every <paramref name="FireOffset"/> seconds: a new copy of <paramref name="FireObject"/> at the first
+    /// spawn point, pushed towards the player once with a force that grows with the distance.
+    /// </summary>
+    public void FireSpawner(Entity? FireObject, Vec2 FireSpeed, float FireOffset)
+    {
+        FireTimer += Time.DeltaTime;
+        if (FireTimer < FireOffset) return;
+        var template = Required.Set(FireObject, nameof(FireObject));
+        var spawnAt = Entity.TransformPoint(Required.Set(SpawnDirection[0], nameof(SpawnDirection)).LocalPosition);
+        var shot = World.Instantiate(template, spawnAt, template.Rotation);
+        var body = shot.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            float k = Random.Range(FireSpeed.x, FireSpeed.y);
+            body!.AddForce(k * (Required.Set(Player, nameof(Player)).Position - shot.Position), ForceMode.Force);
+        }
+        FireTimer = 0f;
     }
 
     /// <summary>True once <see cref="RandomTimer"/> has reached the wait drawn at the last state change; counts on otherwise.</summary>

@@ -1,5 +1,6 @@
 using Host.Animation;
 using Host.Navigation;
+using Host.Physics;
 using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
@@ -19,6 +20,7 @@ public partial class StateController : ScriptComponent
     public Entity? RootOfCharacter;
     public ZUR_Health? Health;
     public Animator? Anim;
+    public Rigidbody? rb;
     public NavAgent? navMeshAgent;
     public bool TurnActive = true;
     public State? previousState;
