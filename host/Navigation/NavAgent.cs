@@ -25,6 +25,8 @@ public sealed class NavAgent : Component
     Vec3 destination;
     Vec3 velocity;
     bool hasPath;
+    int pathVersion;
+    Vec3 walkedTo;
 
     public bool IsStopped { get; set; }
 
@@ -79,9 +81,15 @@ public sealed class NavAgent : Component
 
     public bool SetDestination(Vec3 target)
     {
+        var mesh = Mesh;
+        // Patrols and chases ask again every frame: the same goal keeps its path while the mesh is unchanged and
+        // nothing but the agent's own walking has moved it.
+        if (hasPath && target == destination && pathVersion == mesh.Version && Entity.Position == walkedTo) return true;
         destination = target;
-        hasPath = Mesh.CalculatePath(Entity.Position, target, corners);
+        hasPath = mesh.CalculatePath(Entity.Position, target, corners);
         corner = 0;
+        pathVersion = mesh.Version;
+        walkedTo = Entity.Position;
         return hasPath;
     }
 
@@ -125,6 +133,7 @@ public sealed class NavAgent : Component
         }
         if (Mesh.SamplePosition(next, OnMeshTolerance, out var onMesh)) next.y = onMesh.y;
         e.Position = next;
+        walkedTo = e.Position;
         if (UpdateRotation && Flat(velocity).sqrMagnitude > 1e-6f)
             e.Rotation = Quat.RotateTowards(e.Rotation, Quat.LookRotation(Flat(velocity), Vec3.up), AngularSpeed * dt);
     }
