@@ -1,1 +1,28 @@
-return 0;
+using App.CommandLine;
+using App.Platform;
+using App.Runs;
+
+var options = Options.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine("Run zurclimb --help for the options.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(Options.HelpText);
+    return 0;
+}
+
+var content = ContentLocator.Find(options.ContentPath, out error);
+if (content is null)
+{
+    Console.Error.WriteLine(error);
+    return 1;
+}
+var scenes = GameContent.Open(content);
+
+if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
+if (options.Headless) return HeadlessRun.Run(options, scenes);
+return WindowRun.Run(options, scenes, ContentLocator.FontPath);

@@ -65,6 +65,14 @@ public sealed class SceneLoader : ISceneSource
         return errors.Count == before ? roots : null;
     }
 
+    /// <summary>A template by name (content/prefabs/NAME.json), loaded once per world; null with its errors.</summary>
+    public Entity? TemplateByName(World world, string name, List<DataError> errors)
+    {
+        ApplyLayers(world);
+        using var doc = System.Text.Json.JsonDocument.Parse(System.Text.Json.JsonSerializer.Serialize(name));
+        return Template(doc.RootElement, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
+    }
+
     /// <summary>Names the world's layers as build.json says.</summary>
     public void ApplyLayers(World world)
     {

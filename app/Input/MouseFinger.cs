@@ -1,0 +1,19 @@
+using Host.Maths;
+using Host.UI;
+using Raylib_cs;
+
+namespace App.Input;
+
+/// <summary>The mouse as finger 0: its position, down while the left button is held; absent while it is off the window.</summary>
+internal static class MouseFinger
+{
+    public const int Id = 0;
+
+    public static PointerSample? Read()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!down && !Raylib.IsCursorOnScreen()) return null;
+        var p = Raylib.GetMousePosition();
+        return new PointerSample(Id, new Vec2(p.X, p.Y), down);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Host.Core;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>The F3 overlay: frame rate, frame time, the scene, and the last lines of the log.</summary>
+internal sealed class DebugOverlay(TextFont font)
+{
+    const int LogLines = 10;
+
+    public bool Visible { get; set; }
+
+    public void Draw(World world)
+    {
+        if (!Visible) return;
+        float size = MathF.Max(12f, 15f * Raylib.GetScreenWidth() / 540f);
+        float lineHeight = size * 1.25f;
+        var lines = new List<(string text, Color color)>
+        {
+            ($"{Raylib.GetFPS()} fps   {Raylib.GetFrameTime() * 1000f:0.0} ms   frame {world.Time.FrameCount}", Color.White),
+            ($"scene {world.Scenes.ActiveSceneBuildIndex} {world.Scenes.ActiveSceneName}   debug shapes {(world.DebugDrawEnabled ? "on" : "off")} (F4)", Color.White),
+        };
+        foreach (var e in world.Log.Entries.Skip(Math.Max(0, world.Log.Entries.Count - LogLines)))
+            lines.Add(($"{e.Frame}: {e.Message}", ColorOf(e.Level)));
+
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(lineHeight * lines.Count + size * 0.5f), new Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Count; i++)
+            font.Draw(lines[i].text, new Vector2(size * 0.4f, MathF.Round(size * 0.25f + i * lineHeight)), size, lines[i].color);
+    }
+
+    static Color ColorOf(LogLevel level) => level switch
+    {
+        LogLevel.Warning => Color.Yellow,
+        LogLevel.Error or LogLevel.Fault => new Color(255, 110, 110, 255),
+        _ => Color.LightGray,
+    };
+}

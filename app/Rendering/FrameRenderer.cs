@@ -1,0 +1,93 @@
+using System.Numerics;
+using Host.Core;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>
+/// Draws one frame of the window: the 3D scene, the UI, the scene's load errors if it was refused, and the
+/// debug overlay; saves the screenshot when its frame comes.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    // Light from above, a little from the left and from behind the camera.
+    static readonly Vector3 LightDirection = DrawSpace.Point(new Host.Maths.Vec3(0.35f, -1f, 0.45f));
+    const float Ambient = 0.35f;
+
+    readonly LitShader shader;
+    readonly PrimitiveModels models;
+    readonly TextFont font;
+    readonly WorldDrawer worldDrawer;
+    readonly UIDrawer uiDrawer;
+
+    public FrameRenderer(string fontPath, Log log)
+    {
+        shader = new LitShader(LightDirection, Ambient);
+        if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
+        models = new PrimitiveModels(shader.Shader);
+        font = TextFont.Load(fontPath, out var problem);
+        if (problem is not null) log.Warning(problem);
+        worldDrawer = new WorldDrawer(models);
+        uiDrawer = new UIDrawer(new LabelDrawer(font));
+        Overlay = new DebugOverlay(font);
+    }
+
+    public DebugOverlay Overlay { get; }
+
+    /// <summary>Where and at which frame to save a PNG of the window.</summary>
+    public (string Path, int Frame)? Screenshot { get; set; }
+
+    public bool ScreenshotSaved { get; private set; }
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            worldDrawer.Draw(world);
+            uiDrawer.Draw(world);
+            DrawLoadErrors(world);
+            Overlay.Draw(world);
+            if (Screenshot is { } shot && world.Time.FrameCount == shot.Frame) Save(shot.Path, world.Log);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    void DrawLoadErrors(World world)
+    {
+        var errors = world.Scenes.LastErrors;
+        if (errors.Count == 0) return;
+        float size = 16f * Raylib.GetScreenWidth() / 540f;
+        float y = Raylib.GetScreenHeight() * 0.3f;
+        font.Draw("The scene could not be loaded:", new Vector2(size, y), size * 1.2f, Color.White);
+        y += size * 0.5f;
+        foreach (var e in errors.Take(12))
+            foreach (var line in font.Wrap(e, size, Raylib.GetScreenWidth() - 2f * size))
+            {
+                y += size * 1.3f;
+                font.Draw(line, new Vector2(size, y), size, new Color(255, 120, 120, 255));
+            }
+    }
+
+    void Save(string path, Log log)
+    {
+        // Shapes and text wait in the library's batch until the frame ends; flush them so the image has them.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) log.Print($"Screenshot saved to {path}");
+        else log.Error($"Could not save the screenshot to {path}");
+        ScreenshotSaved = true;
+    }
+
+    public void Dispose()
+    {
+        models.Dispose();
+        shader.Dispose();
+        font.Dispose();
+    }
+}

@@ -1,0 +1,32 @@
+using Host.Core;
+using Host.UI;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>Draws the UI over the 3D scene in scene order: panels, buttons in their state colour, labels.</summary>
+internal sealed class UIDrawer(LabelDrawer labels)
+{
+    readonly List<UINode> nodes = [];
+
+    public void Draw(World world)
+    {
+        var ui = world.GetSystem<UISystem>();
+        ui.Layout(nodes);
+        float scale = ui.Scale;
+        foreach (var (graphic, rect) in nodes)
+        {
+            switch (graphic)
+            {
+                case Panel panel: Fill(rect, panel.Color); break;
+                case Button button: Fill(rect, button.CurrentColor); break;
+                case TextLabel label: labels.Draw(label, rect, scale); break;
+            }
+            if (world.DebugDrawEnabled) Raylib.DrawRectangleLinesEx(Rect(rect), 1f, Color.Magenta);
+        }
+    }
+
+    static void Fill(ScreenRect rect, Host.Maths.Rgba color) => Raylib.DrawRectangleRec(Rect(rect), DrawSpace.Color(color));
+
+    static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Host.Camera;
+using Host.Core;
+using Host.Maths;
+using Host.Rendering;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>Draws the 3D scene through the main render camera: renderers' primitives, lines, and debug shapes.</summary>
+internal sealed class WorldDrawer(PrimitiveModels models)
+{
+    const int LineSides = 8;
+
+    readonly List<Renderer> renderers = [];
+    readonly List<RenderPart> parts = [];
+    readonly List<LineRenderer> lines = [];
+
+    /// <summary>Clears to the camera's background and draws the scene; false when the scene has no camera.</summary>
+    public bool Draw(World world)
+    {
+        var camera = world.FindSystem<Cameras>()?.Main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return false;
+        }
+        Raylib.ClearBackground(DrawSpace.Color(camera.Background));
+
+        parts.Clear();
+        DrawOrder.Collect(world, renderers);
+        foreach (var r in renderers) r.CollectParts(parts);
+        DrawOrder.Collect(world, lines);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ViewOf(camera));
+        foreach (var p in parts) models.Draw(p);
+        foreach (var l in lines) DrawLine(l);
+        if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    static Camera3D ViewOf(RenderCamera camera)
+    {
+        var e = camera.Entity;
+        var position = e.Position;
+        return new Camera3D
+        {
+            Position = DrawSpace.Point(position),
+            Target = DrawSpace.Point(position + e.Forward),
+            Up = DrawSpace.Point(e.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    static void DrawLine(LineRenderer line)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        var color = DrawSpace.Color(line.Color);
+        var from = DrawSpace.Point(line.GetWorldPosition(0));
+        for (int i = 1; i < n; i++)
+        {
+            var to = DrawSpace.Point(line.GetWorldPosition(i));
+            float r0 = line.WidthAt((i - 1f) / (n - 1)) * 0.5f, r1 = line.WidthAt((float)i / (n - 1)) * 0.5f;
+            Raylib.DrawCylinderEx(from, to, r0, r1, LineSides, color);
+            // A ball at each bend hides the seam between the segments.
+            if (i < n - 1) Raylib.DrawSphereEx(to, r1, 4, LineSides, color);
+            from = to;
+        }
+    }
+
+    static void DrawDebug(DebugShapes debug)
+    {
+        foreach (var s in debug.Shapes)
+        {
+            var color = DrawSpace.Color(s.Color);
+            switch (s.Kind)
+            {
+                case DebugShapeKind.Line: Raylib.DrawLine3D(DrawSpace.Point(s.A), DrawSpace.Point(s.B), color); break;
+                case DebugShapeKind.WireSphere: Raylib.DrawSphereWires(DrawSpace.Point(s.A), s.B.x, 8, 12, color); break;
+                case DebugShapeKind.WireBox: Raylib.DrawCubeWiresV(DrawSpace.Point(s.A), new Vector3(s.B.x, s.B.y, s.B.z), color); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using App.CommandLine;
+using Host.Core;
+
+namespace App.Runs;
+
+/// <summary>Runs the game without a window at a fixed frame time, for scripts and tests.</summary>
+internal static class HeadlessRun
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(Options options, ISceneSource scenes)
+    {
+        using var session = Session.Start(options, scenes, echoLog: true, out var errors);
+        if (session is null) return Report(errors);
+        for (int i = 0; i < options.Frames; i++) session.Step(FrameSeconds, mouse: null);
+        var log = session.World.Log;
+        Console.Error.WriteLine($"Ran {options.Frames} frames headless: {log.FaultCount} faults, {log.ErrorCount} errors.");
+        return session.Outcome;
+    }
+
+    internal static int Report(IEnumerable<string> errors)
+    {
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        return 1;
+    }
+}

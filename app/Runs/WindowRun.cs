@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using App.CommandLine;
+using App.Input;
+using App.Platform;
+using App.Rendering;
+using Host.Core;
+using Raylib_cs;
+
+namespace App.Runs;
+
+/// <summary>Runs the game in a portrait window at the host's target frame rate until the window closes.</summary>
+internal static class WindowRun
+{
+    const string Title = "ZurClimb";
+
+    public static int Run(Options options, ISceneSource scenes, string fontPath)
+    {
+        if (!Display.Named) return Display.Refuse();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady()) return Display.Refuse();
+        try
+        {
+            return Loop(options, scenes, fontPath);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(Options options, ISceneSource scenes, string fontPath)
+    {
+        using var session = Session.Start(options, scenes, echoLog: true, out var errors);
+        if (session is null) return HeadlessRun.Report(errors);
+        var world = session.World;
+        using var renderer = new FrameRenderer(fontPath, world.Log);
+        if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
+        world.Draw = () => renderer.Draw(world);
+        renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
+        bool audio = AudioOutput.Open(world.Log);
+
+        int appliedRate = int.MinValue;
+        bool firstFrame = true;
+        var clock = new Stopwatch();
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        {
+            appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
+            if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
+            // Minimised is the desktop's counterpart of a phone app going to the background.
+            world.Application.SetPaused(Raylib.IsWindowMinimized());
+
+            session.Step(Raylib.GetFrameTime(), MouseFinger.Read());
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start.");
+                clock.Start();
+            }
+            if (renderer.ScreenshotSaved) break;
+            if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
+        }
+
+        if (audio) Raylib.CloseAudioDevice();
+        int timed = world.Time.FrameCount - 1;
+        if (timed > 0)
+            world.Log.Print($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
+        if (options.ScreenshotPath is not null && !renderer.ScreenshotSaved)
+        {
+            world.Log.Error($"The window closed before frame {options.ScreenshotFrame}; no screenshot was taken.");
+            return 1;
+        }
+        bool limited = options.Frames > 0 || options.ScreenshotPath is not null;
+        return limited ? session.Outcome : 0;
+    }
+
+    /// <summary>A positive rate caps the frame rate; -1 (or 0) leaves it to vertical sync, or uncapped where there is none.</summary>
+    static int ApplyFrameRate(int wanted, int applied)
+    {
+        if (wanted == applied) return applied;
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+        return wanted;
+    }
+}

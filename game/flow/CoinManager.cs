@@ -1,0 +1,19 @@
+using System.Globalization;
+using Host.UI;
+using ZUR_Tools.Variables;
+
+/// <summary>Zeroes the level's coins at the start and adds them to the running total on request.</summary>
+public class CoinManager : ScriptComponent
+{
+    public ZURIntVariables? LevelScore;
+    public ZURIntVariables? TotalScore;
+    public TextLabel? TExtScoreFinal;
+
+    protected override void OnFirstFrame() => LevelScore!.Value = 0;
+
+    public void AddCoinToFinal()
+    {
+        TotalScore!.Value = unchecked(TotalScore.Value + LevelScore!.Value);
+        TExtScoreFinal!.Text = TotalScore.Value.ToString(CultureInfo.InvariantCulture);
+    }
+}

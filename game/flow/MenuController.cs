@@ -1,0 +1,84 @@
+using Host.UI;
+
+/// <summary>
+/// Switches the level's screens (home, in-game, fail, win), opens and closes the settings panel, keeps the
+/// haptics and audio switches, and loads the next level or reloads this one.
+/// </summary>
+public class MenuController : ScriptComponent
+{
+    public string CurrentSceneName = "";
+    public bool _Haptic;
+    public bool _MuteAudio;
+    [SceneField] bool _StartWithHome;
+    public Entity? SettingsRoot;
+    public Entity? Settings;
+    public Entity? SettingsChilds;
+    public Entity? HomeStartScreen;
+    public Entity? StartAgainScreen;
+    public Entity? WinScreen;
+    public Entity? InGame;
+    public TextLabel[]? LevelName;
+
+    /// <summary>The mixer group the audio switch is meant for; no operation reads it.</summary>
+    public SharedAsset? Mixer;
+    public PersistentEvent StartGameEvent = new();
+    public PersistentEvent DeadGameEvent = new();
+    public PersistentEvent WinGameEvent = new();
+    bool SettingsMenu;
+
+    public bool StartWithHome
+    {
+        get => _StartWithHome;
+        set => _StartWithHome = value;
+    }
+
+    public bool IsSettingsOpen => SettingsMenu;
+
+    protected override void OnFirstFrame()
+    {
+        if (_StartWithHome) HomeStartScreen!.SetActive(true);
+        else InGame!.SetActive(true);
+        foreach (var label in LevelName!) label.Text = CurrentSceneName;
+    }
+
+    public void SettingsActive()
+    {
+        bool wasOpen = SettingsMenu;
+        SettingsMenu = !SettingsMenu;
+        SettingsChilds!.SetActive(!wasOpen);
+    }
+
+    public void HapticDisableEnable() => _Haptic = !_Haptic;
+
+    public void AudioDisable() => _MuteAudio = !_MuteAudio;
+
+    public void StartGameFunc()
+    {
+        HomeStartScreen!.SetActive(false);
+        InGame!.SetActive(true);
+        StartGameEvent.Invoke();
+        GoNextScene();
+    }
+
+    public void GoNextScene()
+    {
+        int i = World.Scenes.ActiveSceneBuildIndex;
+        if (i + 1 < World.Scenes.SceneCountInBuildSettings) World.Scenes.LoadScene(i + 1);
+    }
+
+    public void ReloadSameScene() => World.Scenes.LoadScene(World.Scenes.ActiveSceneBuildIndex);
+
+    public void DeadGameFunc()
+    {
+        InGame!.SetActive(false);
+        StartAgainScreen!.SetActive(true);
+        DeadGameEvent.Invoke();
+    }
+
+    public void WinGameFunc()
+    {
+        InGame!.SetActive(false);
+        WinScreen!.SetActive(true);
+        WinGameEvent.Invoke();
+    }
+}

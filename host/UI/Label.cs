@@ -1,0 +1,4 @@
+namespace Host.UI;
+
+/// <summary>Plain text.</summary>
+public sealed class Label : TextLabel;

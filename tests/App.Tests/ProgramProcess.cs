@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Runs the real program (the build copied beside the tests) as a child process.</summary>
+internal static class ProgramProcess
+{
+    public const string XvfbRun = "xvfb-run";
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "zurclimb.dll");
+
+    public static bool XvfbInstalled =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => File.Exists(Path.Combine(dir, XvfbRun)));
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The program under a virtual 24-bit screen.</summary>
+    public static Result RunUnderXvfb(params string[] args) =>
+        Run(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
+
+    public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
+        Run("dotnet", [ProgramPath, .. args], environment);
+
+    static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in 120 s.");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
+
+/// <summary>A test that needs a virtual display; skipped, saying why, where xvfb-run is not installed.</summary>
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!ProgramProcess.XvfbInstalled)
+            Skip = "xvfb-run is not installed, so no virtual display can be had (apt-get install xvfb libgl1-mesa-dri xauth).";
+    }
+}

@@ -1,0 +1,81 @@
+using App.CommandLine;
+using App.Input;
+using App.Runs;
+using Host.Maths;
+using Host.UI;
+
+namespace App.Tests;
+
+public class ReplayTests
+{
+    const int Frames = 90;
+
+    sealed record Outcome(List<LogEntry> Log, List<(string Name, Vec3 Position, Quat Rotation)> Poses);
+
+    static Outcome Run(Options options, Func<int, Vec2, PointerSample?>? mouse = null)
+    {
+        using var session = Showcase.Start(options);
+        var button = Showcase.Layout(session).Single(n => n.Graphic is Button).Rect.Center;
+        for (int i = 0; i < Frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse?.Invoke(session.NextFrame, button));
+        return new Outcome(
+            [.. session.World.Log.Entries],
+            [.. session.World.Scene.AllEntities.OrderBy(e => e.Path).Select(e => (e.Path, e.Position, e.Rotation))]);
+    }
+
+    /// <summary>A hand on the mouse: wanders, clicks the button twice, and misses it once by sliding off.</summary>
+    static PointerSample? Hand(int frame, Vec2 button)
+    {
+        var near = button + new Vec2(frame % 7, -(frame % 5));
+        return frame switch
+        {
+            < 5 => null,
+            < 10 => new PointerSample(MouseFinger.Id, new Vec2(40f + frame * 9f, 300f), false),
+            < 14 => new PointerSample(MouseFinger.Id, near, true),
+            < 30 => new PointerSample(MouseFinger.Id, near, false),
+            < 33 => new PointerSample(MouseFinger.Id, near, true),
+            < 50 => new PointerSample(MouseFinger.Id, button, false),
+            < 55 => new PointerSample(MouseFinger.Id, button, true),
+            < 60 => new PointerSample(MouseFinger.Id, new Vec2(20f, 20f), true),
+            _ => new PointerSample(MouseFinger.Id, new Vec2(20f, 20f), false),
+        };
+    }
+
+    [Fact]
+    public void A_recorded_script_replays_to_the_same_log_and_positions_every_time()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"zurclimb-fingers-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var recorded = Run(new Options { RecordPath = script }, Hand);
+            var first = Run(new Options { ReplayPath = script });
+            var second = Run(new Options { ReplayPath = script });
+
+            Assert.Equal(["Clicked 1", "Clicked 2"], first.Log.Select(e => e.Message));
+            Assert.Equal(first.Log, second.Log);
+            Assert.Equal(first.Poses, second.Poses);
+            Assert.Equal(recorded.Log, first.Log);
+            Assert.Equal(recorded.Poses, first.Poses);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void A_bad_script_stops_the_run_before_it_starts_and_names_the_line()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"zurclimb-bad-{Guid.NewGuid():N}.txt");
+        try
+        {
+            File.WriteAllLines(script, ["# header", "3, 0, 10, 10, down", "2, 0, 10, 10, up"]);
+            var session = Session.Start(new Options { ReplayPath = script }, Showcase.Loader(), echoLog: false, out var errors);
+            Assert.Null(session);
+            Assert.Equal($"{script}:3: frame 2 comes after frame 3; frames must not go backwards.", Assert.Single(errors));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+}

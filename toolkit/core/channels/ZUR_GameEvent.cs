@@ -1,0 +1,27 @@
+/// <summary>
+/// A channel asset: listener components subscribe while they are enabled, and raising the channel
+/// makes each of them respond, the one registered last first.
+/// </summary>
+[AuthoringMenu("ZUR/Event/GameEvent_")]
+public class ZUR_GameEvent : SharedAsset
+{
+    // Not scene data: every run starts with an empty channel that fills as listeners become enabled.
+    private readonly List<ZUR_GameEventListener> eventListeners = [];
+
+    public void Raise()
+    {
+        // Walking down and re-reading the list at every step lets a response unregister itself, or one that has
+        // already responded, without disturbing the walk; listeners registered meanwhile sit above i and wait for
+        // the next raise. If responses shrank the list below i, the indexer throws and the raise ends there.
+        for (int i = eventListeners.Count - 1; i >= 0; i--)
+            eventListeners[i].OnEventRaised();
+    }
+
+    // Listeners compare by reference (host objects keep reference equality), so one is never held twice.
+    public void RegisterListener(ZUR_GameEventListener listener)
+    {
+        if (!eventListeners.Contains(listener)) eventListeners.Add(listener);
+    }
+
+    public void UnregisterListener(ZUR_GameEventListener listener) => eventListeners.Remove(listener);
+}
