@@ -1,3 +1,4 @@
+using Host.Rendering;
 using ZUR_Tools.AI;
 
 namespace Toolkit.Tests.AI;
@@ -149,5 +150,25 @@ public class StateMachineTests
         Assert.Empty(m.Frame());
         m.Controller.Entity.SetActive(true);
         Assert.Equal(["rest"], m.Frame());
+    }
+
+    [Fact]
+    public void The_debug_sphere_shows_the_current_state_colour_while_a_player_is_set()
+    {
+        var m = new MachineFixture();
+        m.W.World.DebugDrawEnabled = true;
+        var red = new Rgba(1, 0, 0);
+        m.Controller.currentstate = new State { sceneGizmoColor = red };
+        m.Controller.Entity.Position = new Vec3(1, 2, 3);
+        var shapes = m.W.World.GetSystem<DebugShapes>();
+
+        m.Frame();
+        Assert.Empty(shapes.Shapes);
+        m.Controller.Player = m.W.Entity("Player");
+        m.Frame();
+        var sphere = Assert.Single(shapes.Shapes);
+        Assert.Equal(DebugShapeKind.WireSphere, sphere.Kind);
+        Assert.True(sphere.A == new Vec3(1, 2, 3) && sphere.B.x == 1f && sphere.Color == red, sphere.ToString());
+        Assert.Equal(new Rgba(1f, 0.92156863f, 0.015686275f, 1f), new State().sceneGizmoColor);
     }
 }

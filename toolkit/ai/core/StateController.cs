@@ -1,6 +1,7 @@
 using Host.Animation;
 using Host.Navigation;
 using Host.Physics;
+using Host.Rendering;
 using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
@@ -57,6 +58,12 @@ public partial class StateController : ScriptComponent
         if (OnceRun) return;
         Required.Set(currentstate, nameof(currentstate)).DoActionsOnce(this);
         OnceRun = true;
+    }
+
+    protected override void OnDebugDraw()
+    {
+        if (currentstate == null || Player == null) return;
+        World.GetSystem<DebugShapes>().WireSphere(Entity.Position, 1f, currentstate!.sceneGizmoColor);
     }
 
     /// <summary>Moves to <paramref name="nextState"/> with the exit reset, unless it is the stay marker <see cref="remainState"/>.</summary>
