@@ -113,4 +113,25 @@ public class DecisionTests
         Assert.True(disable.Decide(m.Controller));
         Assert.False(m.Controller.Entity.ActiveSelf);
     }
+
+    [Fact]
+    public void A_health_reset_refills_without_events_and_leaves_the_dead_flag_for_the_dead_decision()
+    {
+        var m = new MachineFixture();
+        var health = m.Controller.Entity.AddComponent<ZUR_Health>();
+        health.Diffuculty = new ZUR_Diffuculty();
+        m.Controller.Health = health;
+        m.Controller.currentstate = MachineFixture.State("Idle");
+        m.Frame();
+        health.Kill();
+        int events = 0;
+        health.GetCurrentHealth.AddListener(_ => events++);
+
+        new ResetHealthAction().Act(m.Controller);
+        Assert.Equal(100, health._Health);
+        Assert.Equal(0, events);
+        Assert.True(new DeadDecision().Decide(m.Controller));
+        health.HealthDecrease(0);
+        Assert.False(new DeadDecision().Decide(m.Controller));
+    }
 }

@@ -169,4 +169,25 @@ public class PatrolTests
         // The guard faces +z at (-2, 0, 0): point 1 now lies one unit to its left.
         Assert.True(b.Position == new Vec3(-3, 0, 0), b.Position.ToString());
     }
+
+    [Theory]
+    [InlineData("Strafe", true)]
+    [InlineData(null, false)]
+    public void Move_animation_feeds_the_wanted_velocity_in_the_guards_own_axes_to_the_parameters(string? strafe, bool rotate)
+    {
+        var move = new MoveAnimAction { Walk = "Walk", Strafe = strafe, Rotate = rotate };
+        var (m, agent) = Guard(move);
+        var anim = m.Controller.Entity.AddComponent<Host.Animation.Animator>();
+        m.Controller.Anim = anim;
+        m.Controller.Entity.Rotation = Quat.Euler(0, 90, 0); // facing +x
+        agent.UpdateRotation = !rotate;
+        agent.SetDestination(new Vec3(6, 0, -6));             // ahead and to the right
+
+        m.Frame();
+        Assert.Equal(rotate, agent.UpdateRotation);
+        Assert.InRange(anim.GetFloat("Walk"), 0.01f, agent.Speed);
+        if (strafe is null) Assert.Equal(0f, anim.GetFloat("Strafe"));
+        else Assert.InRange(anim.GetFloat("Strafe"), 0.01f, agent.Speed);
+        Assert.Empty(m.W.Faults);
+    }
 }
