@@ -1,3 +1,4 @@
+using Host.Audio;
 using Host.UI;
 
 /// <summary>
@@ -20,7 +21,7 @@ public class MenuController : ScriptComponent
     public TextLabel[]? LevelName;
 
     /// <summary>The mixer group the audio switch is meant for; no operation reads it.</summary>
-    public SharedAsset? Mixer;
+    public AudioMixerGroup? Mixer;
     public PersistentEvent StartGameEvent = new();
     public PersistentEvent DeadGameEvent = new();
     public PersistentEvent WinGameEvent = new();

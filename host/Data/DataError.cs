@@ -12,3 +12,9 @@ public sealed class ContentException(IReadOnlyList<DataError> errors)
 {
     public IReadOnlyList<DataError> Errors { get; } = errors;
 }
+
+/// <summary>Thrown by an asset that cannot finish loading because of one of its fields (a missing sound file).</summary>
+public sealed class AssetFieldException(string field, string message) : Exception(message)
+{
+    public string Field { get; } = field;
+}

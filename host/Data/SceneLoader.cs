@@ -128,7 +128,17 @@ public sealed class SceneLoader : ISceneSource
             world.Assets.Remove(name);
             return null;
         }
-        world.Lifecycle.Guard(asset.GetType().Name + ".OnLoaded", asset.OnLoadedHook);
+        try
+        {
+            asset.OnLoadedHook();
+        }
+        catch (Exception ex) when (ex is AssetFieldException or InvalidDataException or IOException)
+        {
+            // An asset that cannot finish loading (a clip whose sound file is broken) is an error of its file.
+            file.Error(ex is AssetFieldException field ? "fields." + field.Field : "", ex.Message);
+            world.Assets.Remove(name);
+            return null;
+        }
         return asset;
     }
 

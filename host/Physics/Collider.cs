@@ -20,7 +20,7 @@ public abstract class Collider : Component
     List<Collider>? ignored;
 
     /// <summary>The rigid body this collider moves with, or null for static geometry and while it takes no part in physics.</summary>
-    public Rigidbody? AttachedRigidbody => body?.Owner;
+    public Rigidbody? AttachedRigidbody => body is not null ? body.Owner : PhysicsWorld.FindRigidbody(Entity);
 
     protected internal sealed override void OnEnabled() => World.GetSystem<PhysicsWorld>().Add(this);
 

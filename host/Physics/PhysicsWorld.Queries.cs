@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The nearest collider on the mask that the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance, LayerSet mask, out RaycastHit hit)
     {
+        AttachPending();
         hit = default;
         float length = direction.magnitude;
         if (!(length > 0f) || !(maxDistance > 0f)) return false;
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Every collider on the mask that the ray meets within <paramref name="maxDistance"/>, nearest first, one hit each.</summary>
     public RaycastHit[] RaycastAll(Vec3 origin, Vec3 direction, float maxDistance, LayerSet mask)
     {
+        AttachPending();
         float length = direction.magnitude;
         if (!(length > 0f) || !(maxDistance > 0f)) return [];
         var unit = direction / length;
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders on the mask that touch or lie inside the sphere.</summary>
     public Collider[] OverlapSphere(Vec3 center, float radius, LayerSet mask)
     {
+        AttachPending();
         if (!(radius >= 0f)) return [];
         var c = center.ToNative();
         var extent = new JVector(radius, radius, radius);

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     public override void PhysicsStep(float dt)
     {
         if (dt <= 0f) return;
+        AttachPending();
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints();
@@ -76,13 +77,15 @@ public sealed partial class PhysicsWorld
         {
             body.Kinematic = rb.IsKinematic;
             n.MotionType = body.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (!body.Kinematic)
+            if (!body.Kinematic && !rb.velocitySetSinceStep)
             {
-                // A kinematic body's velocity only served to follow its entity; a freed body starts at rest.
+                // A kinematic body's velocity only served to follow its entity; a freed body starts at rest
+                // unless code gave it a velocity since the last step (a throw).
                 n.Velocity = JVector.Zero;
                 n.AngularVelocity = JVector.Zero;
             }
         }
+        rb.velocitySetSinceStep = false;
         if (rb.UseGravity != body.Gravity)
         {
             body.Gravity = rb.UseGravity;

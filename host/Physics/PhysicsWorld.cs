@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     readonly List<Body> bodies = [];          // rigid bodies, parents before children
     readonly List<Body> statics = [];
     readonly List<Collider> colliders = [];
+    readonly List<Collider> pendingColliders = [];
     readonly List<Collider> triggers = [];
     readonly List<Collider> scratchColliders = [];
     int nextColliderId;
@@ -86,7 +87,26 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
 
     public override void SceneUnloaded() => triggerTracker.Clear();
 
+    /// <summary>
+    /// A collider joins at the next step or query rather than at once, so code that adds a collider and then sets
+    /// its size gets the size it set.
+    /// </summary>
     internal void Add(Collider c)
+    {
+        if (c.body is null && !pendingColliders.Contains(c)) pendingColliders.Add(c);
+    }
+
+    /// <summary>Builds the colliders enabled since the last step or query.</summary>
+    internal void AttachPending()
+    {
+        if (pendingColliders.Count == 0) return;
+        var batch = pendingColliders.ToArray();
+        pendingColliders.Clear();
+        foreach (var c in batch)
+            if (c.IsActiveAndEnabled) AttachNow(c);
+    }
+
+    void AttachNow(Collider c)
     {
         if (c.body is not null) return;
         if (c.physicsId == 0) c.physicsId = ++nextColliderId;
@@ -96,6 +116,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
 
     internal void Remove(Collider c)
     {
+        pendingColliders.Remove(c);
         if (c.body is null) return;
         Detach(c);
         colliders.Remove(c);
@@ -178,7 +199,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     }
 
     /// <summary>The nearest rigid body taking part in physics, on the entity or an ancestor.</summary>
-    static Rigidbody? FindRigidbody(Entity entity)
+    internal static Rigidbody? FindRigidbody(Entity entity)
     {
         for (var e = entity; e is not null; e = e.Parent)
         {

@@ -38,10 +38,14 @@ public sealed class Rigidbody : Component
         set
         {
             EnsureAlive();
+            velocitySetSinceStep = true;
             if (body is null) velocity = value;
             else body.Native.Velocity = value.ToNative();
         }
     }
+
+    // A velocity given by code while the body is being freed from kinematic is where the freed body starts.
+    internal bool velocitySetSinceStep;
 
     /// <summary>World-space angular velocity in radians per second.</summary>
     public Vec3 AngularVelocity

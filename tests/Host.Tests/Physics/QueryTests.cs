@@ -131,6 +131,7 @@ public class QueryTests
         broken.Vertices = [Vec3.zero];
         broken.Triangles = [0, 0, 4];
         broken.Enabled = true;
+        scene.Steps(1);
         Assert.Contains(scene.World.Log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("'broken'") && l.Message.Contains("Triangles[2] is 4"));
     }
 }

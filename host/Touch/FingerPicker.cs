@@ -1,0 +1,63 @@
+using Host.Core;
+using Host.Maths;
+using Host.Physics;
+
+namespace Host.Touch;
+
+/// <summary>
+/// Selects the <see cref="FingerSelectable"/> under a finger as it goes down, and deselects what a finger holds as it lifts.
+/// Under the finger means on the entity (or an ancestor of the entity) of the nearest solid collider that the main
+/// render camera's ray through the finger meets; trigger colliders are looked through.
+/// </summary>
+public sealed class FingerPicker : HostSystem
+{
+    readonly List<FingerSelectable> live = [];
+    bool subscribed;
+
+    /// <summary>Layers whose colliders can be picked or stand in the way.</summary>
+    public LayerSet PickLayers { get; set; } = LayerSet.Everything;
+
+    internal void Add(FingerSelectable selectable)
+    {
+        if (!subscribed)
+        {
+            var touch = World.GetSystem<TouchSystem>();
+            touch.FingerDown += Pick;
+            touch.FingerUp += Release;
+            subscribed = true;
+        }
+        if (!live.Contains(selectable)) live.Add(selectable);
+    }
+
+    internal void Remove(FingerSelectable selectable) => live.Remove(selectable);
+
+    /// <summary>The selectable under a window pixel, or null.</summary>
+    public FingerSelectable? FindUnder(Vec2 pixel)
+    {
+        if (live.Count == 0 || !ScreenRay.FromMainCamera(World, pixel, out var ray, out var camera)) return null;
+        var physics = World.FindSystem<PhysicsWorld>();
+        if (physics is null) return null;
+        // Finger downs are rare, so the list of hits is affordable; it lets triggers be skipped without touching the world's query setting.
+        foreach (var hit in physics.RaycastAll(ray.Origin, ray.Direction, camera!.FarClip, PickLayers))
+        {
+            if (hit.Collider.IsTrigger) continue;
+            var selectable = hit.Entity.GetComponentInParent<FingerSelectable>();
+            return selectable != null && selectable.IsActiveAndEnabled ? selectable : null;
+        }
+        return null;
+    }
+
+    void Pick(Finger finger)
+    {
+        if (UI.UISystem.IsOverUI(World, finger.ScreenPosition)) return;
+        var selectable = FindUnder(finger.ScreenPosition);
+        if (selectable != null) selectable.Select(finger);
+    }
+
+    void Release(Finger finger)
+    {
+        // Deselected listeners may disable selectables, so the list can shrink under the walk.
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (i < live.Count && live[i].SelectingFinger == finger) live[i].Deselect();
+    }
+}
