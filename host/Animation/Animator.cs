@@ -100,7 +100,7 @@ public sealed class Animator : Component
         if (!entered)
         {
             entered = true;
-            var first = Array.Find(Controller.States, s => s.Name == Controller.DefaultState) ?? Controller.States[0];
+            var first = StateNamed(Controller.DefaultState) ?? Controller.States[0];
             Enter(first, previous: null);
         }
         if (current is null) return;
@@ -119,13 +119,28 @@ public sealed class Animator : Component
             if (any && t.To == current!.Name) continue;
             bool needsExit = t.HasExitTime || t.Conditions.Length == 0;
             if (needsExit && time < t.ExitTime) continue;
-            if (!t.Conditions.All(Holds)) continue;
-            var target = Array.Find(Controller.States, s => s.Name == t.To);
+            if (!AllHold(t.Conditions)) continue;
+            var target = StateNamed(t.To);
             if (target is null) continue;
             foreach (var c in t.Conditions)
                 if (triggers.Contains(c.Parameter)) triggers.Remove(c.Parameter);
             return target;
         }
+        return null;
+    }
+
+    // Plain loops: this runs for every animator every frame and must not allocate.
+    bool AllHold(AnimCondition[] conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
+    }
+
+    AnimState? StateNamed(string name)
+    {
+        foreach (var s in Controller!.States)
+            if (s.Name == name) return s;
         return null;
     }
 

@@ -18,11 +18,15 @@ public sealed class NavAgent : Component
     /// <summary>How far the entity may stand from the mesh and still count as on it.</summary>
     public float OnMeshTolerance = 0.5f;
 
+    const float ArrivalSlack = 1e-4f;
+
     readonly List<Vec3> corners = [];
     int corner;
     Vec3 destination;
     Vec3 velocity;
     bool hasPath;
+    int pathVersion;
+    Vec3 walkedTo;
 
     public bool IsStopped { get; set; }
 
@@ -77,9 +81,15 @@ public sealed class NavAgent : Component
 
     public bool SetDestination(Vec3 target)
     {
+        var mesh = Mesh;
+        // Patrols and chases ask again every frame: the same goal keeps its path while the mesh is unchanged and
+        // nothing but the agent's own walking has moved it.
+        if (hasPath && target == destination && pathVersion == mesh.Version && Entity.Position == walkedTo) return true;
         destination = target;
-        hasPath = Mesh.CalculatePath(Entity.Position, target, corners);
+        hasPath = mesh.CalculatePath(Entity.Position, target, corners);
         corner = 0;
+        pathVersion = mesh.Version;
+        walkedTo = Entity.Position;
         return hasPath;
     }
 
@@ -109,15 +119,21 @@ public sealed class NavAgent : Component
         velocity = desired.sqrMagnitude > 0f ? desired.normalized * speed : Vec3.zero;
         if (velocity.sqrMagnitude <= 0f) return;
         var step = velocity * dt;
+        var next = e.Position + step;
         if (hasPath && corner == corners.Count - 1)
         {
-            // Never overshoot the goal, whatever the frame time.
-            float left = Flat(corners[corner] - e.Position).magnitude - StoppingDistance;
-            if (step.magnitude > left) step = step.normalized * Math.Max(left, 0f);
+            // Never overshoot the goal, whatever the frame time, and land a hair inside the stopping distance (on the
+            // goal itself without one): stopping a rounding error short would leave the walk unfinished for ever.
+            var goal = corners[corner];
+            var toGoal = Flat(goal - e.Position);
+            float distance = toGoal.magnitude;
+            float left = Math.Max(distance - StoppingDistance + ArrivalSlack, 0f);
+            if (left >= distance && step.magnitude >= distance) next = new Vec3(goal.x, next.y, goal.z);
+            else if (step.magnitude > left) next = e.Position + toGoal * (left / distance);
         }
-        var next = e.Position + step;
         if (Mesh.SamplePosition(next, OnMeshTolerance, out var onMesh)) next.y = onMesh.y;
         e.Position = next;
+        walkedTo = e.Position;
         if (UpdateRotation && Flat(velocity).sqrMagnitude > 1e-6f)
             e.Rotation = Quat.RotateTowards(e.Rotation, Quat.LookRotation(Flat(velocity), Vec3.up), AngularSpeed * dt);
     }

@@ -18,8 +18,19 @@ public sealed class NavMesh : HostSystem
     NavGrid? grid;
     PathFinder? finder;
     bool dirty = true;
+    int version;
 
     public void MarkDirty() => dirty = true;
+
+    /// <summary>Counts rebuilds, so a path found on an older mesh can tell it is stale.</summary>
+    public int Version
+    {
+        get
+        {
+            if (dirty) Rebuild();
+            return version;
+        }
+    }
 
     internal NavGrid? Grid
     {
@@ -67,6 +78,7 @@ public sealed class NavMesh : HostSystem
     void Rebuild()
     {
         dirty = false;
+        version++;
         var surfaces = World.Scene.FindComponents<NavSurface>().Where(s => s.IsActiveAndEnabled).ToArray();
         if (surfaces.Length == 0)
         {
