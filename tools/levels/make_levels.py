@@ -124,7 +124,7 @@ def hold(i, x, y, tutorial, sweep=None, summit_coins=None):
     point = lambda side, dx: {
         "id": f"{hid}{side}", "name": f"{side}Point", "layer": "Points", "transform": {"position": [dx, 0, 0]},
         "components": [
-            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.22}},
+            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.35}},
             {"type": "PointTrigger", "fields": {"_SnapPlayer": ref(hid, "SnapPlayer")}},
         ],
         "children": [{"name": f"{side}Mark", "transform": {"scale": [0.12, 0.12, 0.12]},
@@ -190,8 +190,11 @@ def wiring(holds):
 
 
 def level_scene(index, name, holds, coins, tutorial):
-    entities = [camera(), {"id": "wall", "name": "Wall", "transform": {"position": [0, holds[-1][1] / 2, 0.9], "scale": [9, holds[-1][1] + 14, 0.4]},
-                           "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}}]}]
+    # The wall stands just behind the holds and is solid, so the climber hangs and swings in front of it.
+    entities = [camera(), {"id": "wall", "name": "Wall", "layer": "Wall",
+                           "transform": {"position": [0, holds[-1][1] / 2, 0.45], "scale": [9, holds[-1][1] + 14, 0.4]},
+                           "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}},
+                                          {"type": "BoxCollider"}]}]
     for i, h in enumerate(holds):
         summit = coins if i == len(holds) - 1 else None
         entities.append(hold(i, h[0], h[1], tutorial and i == 0, h[2] if len(h) > 2 else None, summit))
