@@ -75,7 +75,8 @@ def menu_entity(level_name, start_with_home):
         "WinScreen": ref("win"), "SettingsRoot": ref("settingsRoot"), "Settings": ref("settingsButton"),
         "SettingsChilds": ref("settingsPanel"), "LevelName": [ref("levelName", "StyledLabel")],
         "Mixer": {"asset": "audio/master"},
-        "DeadGameEvent": [sound("fail")], "WinGameEvent": [sound("win"), sound("coin")],
+        "DeadGameEvent": [sound("fail"), call(ref("menu", "CustomEvent"), "OnPrint", "Fell: " + level_name)],
+        "WinGameEvent": [sound("win"), sound("coin"), call(ref("menu", "CustomEvent"), "OnPrint", "Summit reached: " + level_name)],
     }
     if start_with_home:
         fields["HomeStartScreen"] = ref("home")
@@ -85,6 +86,8 @@ def menu_entity(level_name, start_with_home):
                                            "TExtScoreFinal": ref("winCoins", "Label")}},
         {"type": "FacebookIntegration"},
         {"type": "GameAnalyticsIntegration"},
+        # A manual relay whose print operation puts the level's outcome in the log.
+        {"type": "CustomEvent"},
     ]}
 
 

@@ -15,6 +15,7 @@ public sealed class PlaytestBot
     const float Gravity = 9.81f;
 
     readonly ScriptedFingers fingers;
+    readonly List<FingerStep> steps = [];
 
     public PlaytestBot(int buildIndex)
     {
@@ -26,6 +27,9 @@ public sealed class PlaytestBot
     }
 
     public World World { get; }
+
+    /// <summary>Everything the bot's fingers did, in the replay format, so the same climb can be replayed.</summary>
+    public string Script => string.Join("\n", steps.Select(FingerScript.Format)) + "\n";
 
     public PlayerSettings Rig => World.Scene.FindWithTag("Root")!.GetComponent<PlayerSettings>()!;
 
@@ -78,15 +82,15 @@ public sealed class PlaytestBot
     {
         var pull = new Vec2(-launch.x, launch.y) / Thrower.SpeedPerPixel;
         var from = new Vec2(270f, 560f);
-        fingers.Down(0, from.x, from.y);
+        Down(0, from.x, from.y);
         Tick();
         for (int step = 1; step <= 6; step++)
         {
             var at = from + pull * (step / 6f);
-            fingers.Move(0, at.x, at.y);
+            Move(0, at.x, at.y);
             Tick();
         }
-        fingers.Up(0);
+        Up(0);
         Tick();
         Throws++;
     }
@@ -114,14 +118,14 @@ public sealed class PlaytestBot
         var point = leftHeld ? area.RightSnapPoint! : area.LeftSnapPoint!;
 
         var start = Pixel(hand.Position);
-        fingers.Down(1, start.x, start.y);
+        Down(1, start.x, start.y);
         Tick();
         if (!hand.GetComponent<FingerSelectable>()!.IsSelected)
         {
             ScreenRay.FromMainCamera(World, start, out var ray, out _);
             var hits = World.GetSystem<PhysicsWorld>().RaycastAll(ray.Origin, ray.Direction, 100f, LayerSet.Everything);
             Note($"{hand.Name} at {hand.Position} pixel {start} not picked; enabled {hand.GetComponent<FingerSelectable>()!.Enabled}; hits {string.Join(",", hits.Select(h => h.Entity.Name + (h.Collider.IsTrigger ? "(t)" : "")))}");
-            fingers.Up(1);
+            Up(1);
             Tick();
             return false;
         }
@@ -129,12 +133,12 @@ public sealed class PlaytestBot
         {
             var to = Pixel(point.Position);
             var at = Vec2.MoveTowards(new Vec2(start.x, start.y), to, 12f * (i + 1));
-            fingers.Move(1, at.x, at.y);
+            Move(1, at.x, at.y);
             Tick();
         }
         if (!Thrower.IsArmed)
             Note($"drag of {hand.Name} ended {Vec3.Distance(hand.Position, point.Position):F2} from its point, hand {hand.Position} point {point.Position}, selected {hand.GetComponent<FingerSelectable>()!.IsSelected}, point open {(leftHeld ? area.RightHandCollider! : area.LeftHandCollider!).Enabled}");
-        fingers.Up(1);
+        Up(1);
         Tick();
         return Thrower.IsArmed;
     }
@@ -163,6 +167,32 @@ public sealed class PlaytestBot
         var velocity = (target.Entity.Position - before) / Frame;
         goal = target.Entity.Position + velocity * (t + 8 * Frame);
         return new Vec3((goal.x - hands.x) / t, vy, 0f);
+    }
+
+    // Fingers land on whole pixels, as a mouse does, so the recording replays exactly. Each change takes effect in
+    // the next frame, which is the frame the replay format names.
+    void Down(int finger, float x, float y)
+    {
+        (x, y) = (MathF.Round(x), MathF.Round(y));
+        Record(finger, x, y, FingerAction.Down, () => fingers.Down(finger, x, y));
+    }
+
+    void Move(int finger, float x, float y)
+    {
+        (x, y) = (MathF.Round(x), MathF.Round(y));
+        Record(finger, x, y, FingerAction.Move, () => fingers.Move(finger, x, y));
+    }
+
+    void Up(int finger)
+    {
+        var at = fingers.Find(finger)!.Value.Position;
+        Record(finger, at.x, at.y, FingerAction.Up, () => fingers.Up(finger));
+    }
+
+    void Record(int finger, float x, float y, FingerAction action, System.Action apply)
+    {
+        apply();
+        steps.Add(new FingerStep(World.Time.FrameCount + 1, finger, new Vec2(x, y), action));
     }
 
     Vec2 Pixel(Vec3 world) => ScreenRay.PixelOf(Camera, world, out var p) ? p : throw new InvalidOperationException($"{world} is behind the camera");
