@@ -15,6 +15,7 @@ public sealed class AudioEngine : HostSystem
     readonly List<AudioSource> sources = [];
     readonly List<AudioListener> listeners = [];
     readonly HashSet<AudioSource> voices = [];
+    readonly List<AudioSource> ranked = [];
     double pendingFrames;
     float[] block = [];
     List<float>? recording;
@@ -86,9 +87,16 @@ public sealed class AudioEngine : HostSystem
     void ChooseVoices()
     {
         voices.Clear();
-        // A stable sort keeps equal priorities in the order the sources came to life.
-        foreach (var s in sources.Where(s => s.isPlaying).OrderBy(s => s.priority).Take(Math.Max(0, MaxVoices)))
-            voices.Add(s);
+        ranked.Clear();
+        foreach (var s in sources)
+        {
+            if (!s.isPlaying) continue;
+            // Insertion keeps equal priorities in the order the sources came to life, and allocates nothing.
+            int at = ranked.Count;
+            while (at > 0 && ranked[at - 1].priority > s.priority) at--;
+            ranked.Insert(at, s);
+        }
+        for (int i = 0; i < ranked.Count && i < MaxVoices; i++) voices.Add(ranked[i]);
     }
 
     /// <summary>Starts keeping every mixed frame (from the next late frame on), dropping an earlier recording.</summary>

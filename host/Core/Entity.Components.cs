@@ -4,7 +4,7 @@ public sealed partial class Entity
 {
     readonly List<Component> components = [];
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

@@ -12,7 +12,7 @@ public sealed partial class Entity
 
     public Entity? Parent => parent;
 
-    public IReadOnlyList<Entity> Children => children;
+    public ListView<Entity> Children => new(children);
 
     public int ChildCount => children.Count;
 

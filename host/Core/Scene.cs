@@ -6,9 +6,9 @@ public sealed class Scene
     readonly List<Entity> roots = [];
     readonly List<Entity> all = [];
 
-    public IReadOnlyList<Entity> Roots => roots;
+    public ListView<Entity> Roots => new(roots);
 
-    public IReadOnlyList<Entity> AllEntities => all;
+    public ListView<Entity> AllEntities => new(all);
 
     internal void AddRoot(Entity e)
     {

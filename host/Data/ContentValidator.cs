@@ -11,6 +11,14 @@ public static class ContentValidator
         var errors = new List<DataError>(loader.BuildErrors);
         var world = new World();
         foreach (var scene in loader.BuildList) loader.BuildScene(world, scene, errors);
+        // Scenes opened by name (demos) are content too, even when the build list leaves them out.
+        var scenes = Path.Combine(loader.Content.Root, "scenes");
+        if (Directory.Exists(scenes))
+            foreach (var file in Directory.EnumerateFiles(scenes, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var name = Path.GetRelativePath(scenes, file)[..^".json".Length].Replace('\\', '/');
+                if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
+            }
         CheckFolder(loader, world, "assets", "asset", errors);
         CheckFolder(loader, world, "prefabs", "prefab", errors);
         return [.. errors.Distinct()];

@@ -74,6 +74,8 @@ def menu_entity(level_name, start_with_home):
         "InGame": ref("ingame"), "StartAgainScreen": ref("fail"),
         "WinScreen": ref("win"), "SettingsRoot": ref("settingsRoot"), "Settings": ref("settingsButton"),
         "SettingsChilds": ref("settingsPanel"), "LevelName": [ref("levelName", "StyledLabel")],
+        "Mixer": {"asset": "audio/master"},
+        "DeadGameEvent": [sound("fail")], "WinGameEvent": [sound("win"), sound("coin")],
     }
     if start_with_home:
         fields["HomeStartScreen"] = ref("home")
@@ -93,15 +95,15 @@ def canvas(last_level, hint):
                                                           {"type": "Panel", "fields": {"Color": [0, 0, 0, 0.35], "BlocksPointer": True}}],
          "children": [label("levelName", "", 34, (1, 0.9, 0.3), styled=True, r=rect((0, 0), (1, 1), (-40, 0), (-100, 0)))]},
         {"id": "settingsRoot", "name": "Settings Root", "children": [
-            button("settingsButton", "⚙", menu("SettingsActive"), rect((1, 0), (1, 0), (-10, 10), (70, 70), (1, 0))),
+            button("settingsButton", "Menu", menu("SettingsActive"), rect((1, 0), (1, 0), (-10, 10), (110, 70), (1, 0))),
             screen("settingsPanel", [
                 button("hapticsButton", "Haptics on/off", menu("HapticDisableEnable"), rect((0.5, 0.5), (0.5, 0.5), (0, -60), (320, 80))),
-                button("audioButton", "Sound on/off", menu("AudioDisable"),
+                button("audioButton", "Sound on/off", menu("AudioDisable") + [call(ref("audio", "MuteSwitch"), "Apply")],
                        rect((0.5, 0.5), (0.5, 0.5), (0, 40), (320, 80))),
                 button("closeSettings", "Close", menu("SettingsActive"), rect((0.5, 0.5), (0.5, 0.5), (0, 140), (320, 80))),
             ], colour=(0, 0, 0, 0.6)),
         ]},
-    ] + ([label("hint", hint, 24, (1, 1, 1), styled=True, r=rect((0, 1), (1, 1), (0, -30), (-40, 120), (0.5, 1)))] if hint else []),
+    ] + ([label("hint", hint, 22, (1, 1, 1), styled=True, r=rect((0, 1), (1, 1), (0, -30), (-40, 120), (0.5, 1)))] if hint else []),
         colour=(0, 0, 0, 0), active=False)
     # The in-game screen is see-through and must not swallow the player's pulls.
     in_game["components"][1]["fields"]["BlocksPointer"] = False
@@ -124,7 +126,7 @@ def hold(i, x, y, tutorial, sweep=None, summit_coins=None):
     point = lambda side, dx: {
         "id": f"{hid}{side}", "name": f"{side}Point", "layer": "Points", "transform": {"position": [dx, 0, 0]},
         "components": [
-            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.22}},
+            {"type": "SphereCollider", "enabled": False, "fields": {"IsTrigger": True, "Radius": 0.35}},
             {"type": "PointTrigger", "fields": {"_SnapPlayer": ref(hid, "SnapPlayer")}},
         ],
         "children": [{"name": f"{side}Mark", "transform": {"scale": [0.12, 0.12, 0.12]},
@@ -166,6 +168,25 @@ def climber(start):
     return {"id": "climber", "prefab": "climber", "transform": {"position": [x, y - 1.12, -0.05]}}
 
 
+def sound(name):
+    return call({"asset": f"audio/{name}"}, "Play", {"ref": "camera"})
+
+
+def audio():
+    """The music and the pool of effect sources, both through the master group the sound switch silences."""
+    return [
+        {"id": "music", "name": "Music", "components": [{"type": "ZURMusicManager", "fields": {"MusicGroup": [
+            {"Clip": {"asset": "sounds/music_loop"}, "Output": {"asset": "audio/master"}, "Volume": 0.45, "Loop": True, "StartBeggining": True}]}}]},
+        {"id": "audio", "name": "Audio", "components": [
+            {"type": "ZUR_AudioSFXManager", "fields": {"AudioCenter": {"asset": "audio/center"}}},
+            {"type": "MuteSwitch", "fields": {"Menu": ref("menu", "MenuController"), "Group": {"asset": "audio/master"}}},
+            {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/OneHandSnap"}, "Response": [sound("catch")]}},
+        ]},
+        {"id": "audioSnap", "name": "Audio Snap", "components": [
+            {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/TwoHandSnap"}, "Response": [sound("snap")]}}]},
+    ]
+
+
 def wiring(holds):
     """Scene-wide wiring: the first catch, the hands' selectables, the throw and the once-only fail gate."""
     hands = ["HandL", "HandR"]
@@ -178,7 +199,7 @@ def wiring(holds):
             {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/Fail"}, "Response": [call(ref("failGate", "ZUR_Mission"), "MissionIncrease")]}}]},
         {"id": "thrower", "name": "Thrower", "components": [
             {"type": "PullToLaunch", "fields": {"Rig": ref("climber", "PlayerSettings"), "Line": ref("climber", "LineRenderer", "ThrowLine"),
-                                                "Body": ref("climber", None, "Chest"), "Launched": selectable(False)}},
+                                                "Body": ref("climber", None, "Chest"), "Launched": selectable(False) + [sound("whoosh")]}},
             {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/TwoHandSnap"}, "Response": [call(ref("thrower", "PullToLaunch"), "Arm")]}},
         ]},
         {"id": "handsOn", "name": "Hands Selectable On Catch", "components": [
@@ -190,15 +211,19 @@ def wiring(holds):
 
 
 def level_scene(index, name, holds, coins, tutorial):
-    entities = [camera(), {"id": "wall", "name": "Wall", "transform": {"position": [0, holds[-1][1] / 2, 0.9], "scale": [9, holds[-1][1] + 14, 0.4]},
-                           "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}}]}]
+    # The wall stands just behind the holds and is solid, so the climber hangs and swings in front of it.
+    entities = [camera(), {"id": "wall", "name": "Wall", "layer": "Wall",
+                           "transform": {"position": [0, holds[-1][1] / 2, 0.45], "scale": [9, holds[-1][1] + 14, 0.4]},
+                           "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}},
+                                          {"type": "BoxCollider"}]}]
     for i, h in enumerate(holds):
         summit = coins if i == len(holds) - 1 else None
         entities.append(hold(i, h[0], h[1], tutorial and i == 0, h[2] if len(h) > 2 else None, summit))
     entities.append(climber(holds[0]))
     entities.append(menu_entity(name, False))
-    hint = "Drag the loose hand onto its yellow hold. Then pull anywhere, aim, and let go!" if tutorial else ""
+    hint = "Drag the loose hand onto its yellow mark,\nthen pull anywhere, aim and let go!" if tutorial else ""
     entities.append(canvas(index == len(LEVELS) - 1, hint))
+    entities.extend(audio())
     entities.extend(wiring(holds))
     return {"entities": entities}
 
@@ -216,6 +241,7 @@ def home_scene():
     c = canvas(False, "")
     c["children"].append(home)
     entities.append(c)
+    entities.extend(audio())
     return {"entities": entities}
 
 

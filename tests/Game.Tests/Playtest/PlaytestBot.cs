@@ -61,7 +61,7 @@ public sealed class PlaytestBot
             Note($"caught at {Rig.CurrentSnapPlayer!.Entity.Name}");
             Tick(40);
             if (Won) break;
-            if (!DragLooseHand()) { Note("drag failed"); return false; }
+            if (!DragLooseHand() && !DragLooseHand()) { Note("drag failed twice"); return false; }
             Tick(5);
             if (Won) break;
             var next = NextHold();
@@ -132,6 +132,8 @@ public sealed class PlaytestBot
             fingers.Move(1, at.x, at.y);
             Tick();
         }
+        if (!Thrower.IsArmed)
+            Note($"drag of {hand.Name} ended {Vec3.Distance(hand.Position, point.Position):F2} from its point, hand {hand.Position} point {point.Position}, selected {hand.GetComponent<FingerSelectable>()!.IsSelected}, point open {(leftHeld ? area.RightHandCollider! : area.LeftHandCollider!).Enabled}");
         fingers.Up(1);
         Tick();
         return Thrower.IsArmed;

@@ -1,5 +1,6 @@
 namespace Game.Tests.Playtest;
 
+[Collection(SerialPhysics.Name)]
 public class PlaytestTests
 {
     [Theory]

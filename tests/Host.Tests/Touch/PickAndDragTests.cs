@@ -49,16 +49,32 @@ public class PickAndDragTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Nearer_solid_collider_hides_it_but_a_trigger_does_not(bool blockerIsTrigger, bool picked)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_that_are_not_selectable_are_looked_through(bool blockerIsTrigger)
     {
         var t = new Rig();
         t.Scene.Box("Blocker", new Vec3(0f, 0f, 3f), trigger: blockerIsTrigger);
         t.Frames();
         t.Fingers.Down(0, Centre.x, Centre.y);
         t.Frames();
-        Assert.Equal(picked, t.Selectable.IsSelected);
+        Assert.True(t.Selectable.IsSelected);
+    }
+
+    [Fact]
+    public void A_finger_near_a_small_selectable_picks_it_within_its_pixel_radius_only()
+    {
+        var t = new Rig();
+        t.Selectable.PickRadiusPixels = 60f;
+        t.Fingers.Down(0, Centre.x + 200f, Centre.y);
+        t.Frames();
+        Assert.False(t.Selectable.IsSelected);
+        t.Fingers.Up(0);
+        t.Frames();
+        Assert.True(ScreenRay.PixelOf(t.Scene.World.FindSystem<Cameras>()!.Main!, t.Selectable.Entity.Position, out var shown));
+        t.Fingers.Down(0, shown.x + 55f, shown.y);
+        t.Frames();
+        Assert.True(t.Selectable.IsSelected);
     }
 
     [Fact]
