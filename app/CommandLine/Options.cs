@@ -9,7 +9,12 @@ internal sealed record Options
     public const int DefaultHeight = 960;
 
     public bool Help { get; init; }
-    public int Scene { get; init; }
+
+    /// <summary>The build index to start with; unset means the first, or the scene file when one is named.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>A scene of content/scenes opened by name, whether or not it is in the build list.</summary>
+    public string? SceneFile { get; init; }
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
@@ -20,6 +25,7 @@ internal sealed record Options
     public int ScreenshotFrame { get; init; } = 1;
     public string? ReplayPath { get; init; }
     public string? RecordPath { get; init; }
+    public string? RecordAudioPath { get; init; }
     public bool Validate { get; init; }
     public bool Android { get; init; }
     public string? ContentPath { get; init; }
@@ -31,6 +37,7 @@ internal sealed record Options
         Usage: zurclimb [options]
 
           --scene N             start with the scene at build index N (default 0)
+          --scene-file NAME     start with content/scenes/NAME.json, even if it is not in the build list
           --size WxH            window size in pixels (default 540x960, portrait)
           --headless            run without a window, at a fixed frame time of 1/60 s
           --frames N            stop after N frames (needed with --headless); exit code 1 if a fault was logged
@@ -38,6 +45,7 @@ internal sealed record Options
           --at-frame N          ... at frame N (default 1), then exit
           --replay FILE         drive the fingers from a finger script instead of the mouse
           --record FILE         write the mouse as a finger script
+          --record-audio FILE   write the sound the game makes as a WAV file (44.1 kHz stereo) at exit
           --validate            check all content and exit (code 1 when there are errors)
           --platform android    run as the Android build does (60 frames per second)
           --content DIR         the content folder (default: found next to or above the program)
@@ -45,7 +53,7 @@ internal sealed record Options
           --help                show this text
 
         Keys: F3 debug overlay (frame rate, frame time, log), F4 debug shapes, Esc quit.
-        A finger script has one line per change: frame, finger, x, y, down|up   (# starts a comment)
+        A finger script has one line per change: frame finger x y down|up|move   (# starts a comment)
         Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.
         """;
 
@@ -68,6 +76,7 @@ internal sealed record Options
                 {
                     "--help" or "-h" => o with { Help = true },
                     "--scene" => o with { Scene = Count(arg, Next(), min: 0) },
+                    "--scene-file" => o with { SceneFile = Next() },
                     "--size" => WithSize(o, arg, Next()),
                     "--headless" => o with { Headless = true },
                     "--frames" => o with { Frames = Count(arg, Next(), min: 1) },
@@ -75,6 +84,7 @@ internal sealed record Options
                     "--at-frame" => o with { ScreenshotFrame = Count(arg, Next(), min: 1) },
                     "--replay" => o with { ReplayPath = Next() },
                     "--record" => o with { RecordPath = Next() },
+                    "--record-audio" => o with { RecordAudioPath = Next() },
                     "--validate" => o with { Validate = true },
                     "--platform" => WithPlatform(o, arg, Next()),
                     "--content" => o with { ContentPath = Next() },
@@ -98,6 +108,7 @@ internal sealed record Options
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless.";
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";
+        if (o.Scene is not null && o.SceneFile is not null) return "--scene and --scene-file cannot be used together.";
         return null;
     }
 

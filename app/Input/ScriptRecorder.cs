@@ -1,3 +1,4 @@
+using Host.Touch;
 using Host.UI;
 
 namespace App.Input;
@@ -10,7 +11,7 @@ internal sealed class ScriptRecorder(TextWriter output) : IDisposable
     public static ScriptRecorder Create(string path)
     {
         var writer = new StreamWriter(path);
-        writer.WriteLine("# frame, finger, x, y, down|up");
+        writer.WriteLine($"# {FingerScript.LineFormat}");
         return new ScriptRecorder(writer);
     }
 
@@ -18,9 +19,12 @@ internal sealed class ScriptRecorder(TextWriter output) : IDisposable
     {
         foreach (var s in samples)
         {
-            if (last.TryGetValue(s.Id, out var before) && before == s) continue;
+            bool known = last.TryGetValue(s.Id, out var before);
+            if (known && before == s) continue;
             last[s.Id] = s;
-            output.WriteLine(FingerScript.Format(new FingerEvent(frame, s.Id, s.Position.x, s.Position.y, s.Down)));
+            // A pointer that is up but moving (the mouse hovering) is written as lifted there, which replays the hover.
+            var action = !s.Down ? FingerAction.Up : known && before.Down ? FingerAction.Move : FingerAction.Down;
+            output.WriteLine(FingerScript.Format(new FingerStep(frame, s.Id, s.Position, action)));
         }
     }
 

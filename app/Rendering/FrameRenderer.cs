@@ -39,14 +39,15 @@ internal sealed class FrameRenderer : IDisposable
 
     public bool ScreenshotSaved { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>Draws the frame; <paramref name="loadErrors"/> are shown when the scene was refused.</summary>
+    public void Draw(World world, IReadOnlyList<string> loadErrors)
     {
         Raylib.BeginDrawing();
         try
         {
             worldDrawer.Draw(world);
             uiDrawer.Draw(world);
-            DrawLoadErrors(world);
+            DrawLoadErrors(loadErrors);
             Overlay.Draw(world);
             if (Screenshot is { } shot && world.Time.FrameCount == shot.Frame) Save(shot.Path, world.Log);
         }
@@ -56,9 +57,8 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    void DrawLoadErrors(World world)
+    void DrawLoadErrors(IReadOnlyList<string> errors)
     {
-        var errors = world.Scenes.LastErrors;
         if (errors.Count == 0) return;
         float size = 16f * Raylib.GetScreenWidth() / 540f;
         float y = Raylib.GetScreenHeight() * 0.3f;

@@ -13,9 +13,10 @@ internal static class HeadlessRun
         using var session = Session.Start(options, scenes, echoLog: true, out var errors);
         if (session is null) return Report(errors);
         for (int i = 0; i < options.Frames; i++) session.Step(FrameSeconds, mouse: null);
+        bool finished = session.Finish();
         var log = session.World.Log;
         Console.Error.WriteLine($"Ran {options.Frames} frames headless: {log.FaultCount} faults, {log.ErrorCount} errors.");
-        return session.Outcome;
+        return finished ? session.Outcome : 1;
     }
 
     internal static int Report(IEnumerable<string> errors)

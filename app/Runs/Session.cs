@@ -1,25 +1,37 @@
 using App.CommandLine;
 using App.Input;
+using Host.Audio;
 using Host.Core;
+using Host.Touch;
 using Host.UI;
 
 namespace App.Runs;
 
 /// <summary>
-/// One run of the game, with or without a window: the world, its first scene, and the fingers fed into it
-/// each frame from the mouse or from a finger script (and written to a script when recording).
+/// One run of the game, with or without a window: the world, its first scene, and the fingers fed into it each
+/// frame from the mouse or from a finger script (and written to a script when recording). The fingers go into the
+/// world's <see cref="Host.UI.Pointer"/>, which both the UI and the touch layer read, so buttons and the game see the
+/// same presses, and the game leaves alone those that land on UI.
 /// </summary>
 internal sealed class Session : IDisposable
 {
-    readonly ScriptPlayer? player;
+    readonly FingerReplay? replay;
     readonly ScriptRecorder? recorder;
+    readonly AudioRecording? audioRecording;
+    readonly List<TouchSample> replayed = [];
+    bool opened;
+    IReadOnlyList<string> openErrors = [];
 
-    Session(World world, ScriptPlayer? player, ScriptRecorder? recorder)
+    Session(World world, FingerReplay? replay, ScriptRecorder? recorder, AudioRecording? audioRecording)
     {
         World = world;
         Pointer = world.GetSystem<Pointer>();
-        this.player = player;
+        world.GetSystem<TouchSystem>().Source = new PointerFingers(Pointer);
+        // Made now rather than by the first button, so UI blocks presses from reaching the game in every scene.
+        world.GetSystem<UISystem>();
+        this.replay = replay;
         this.recorder = recorder;
+        this.audioRecording = audioRecording;
     }
 
     public World World { get; }
@@ -29,27 +41,26 @@ internal sealed class Session : IDisposable
     /// <summary>The frame number the next <see cref="Step"/> runs.</summary>
     public int NextFrame => World.Time.FrameCount + 1;
 
-    /// <summary>Sets the world up and loads the first scene; null with errors when the finger script is unusable.</summary>
+    /// <summary>Why the scene on show could not be loaded, if it could not.</summary>
+    public IReadOnlyList<string> LoadErrors => opened ? World.Scenes.LastErrors : openErrors;
+
+    /// <summary>
+    /// Sets the world up and opens the first scene (a refused scene leaves the world empty, with <see cref="LoadErrors"/>);
+    /// null with errors when a file named on the command line cannot be read or written.
+    /// </summary>
     public static Session? Start(Options options, ISceneSource scenes, bool echoLog, out List<string> errors)
     {
         errors = [];
-        ScriptPlayer? player = null;
+        FingerReplay? replay = null;
         if (options.ReplayPath is not null)
-        {
-            var events = FingerScript.Load(options.ReplayPath, out errors);
-            if (events is null) return null;
-            player = new ScriptPlayer(events);
-        }
-        ScriptRecorder? recorder = null;
-        if (options.RecordPath is not null)
         {
             try
             {
-                recorder = ScriptRecorder.Create(options.RecordPath);
+                replay = new FingerReplay(FingerScript.Load(options.ReplayPath));
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (FingerScriptException ex)
             {
-                errors.Add($"{options.RecordPath}: cannot write the finger script: {ex.Message}");
+                errors.AddRange(ex.Errors);
                 return null;
             }
         }
@@ -60,23 +71,68 @@ internal sealed class Session : IDisposable
         world.Screen.Height = options.Height;
         if (options.Android) world.Application.Platform = RuntimePlatform.Android;
         world.Scenes.Source = scenes;
-        var session = new Session(world, player, recorder);
-        world.Scenes.LoadNow(options.Scene);
+
+        AudioRecording? audio = null;
+        if (options.RecordAudioPath is not null)
+        {
+            audio = AudioRecording.Start(options.RecordAudioPath, world.GetSystem<AudioEngine>(), errors);
+            if (audio is null) return null;
+        }
+        ScriptRecorder? recorder = null;
+        if (options.RecordPath is not null)
+        {
+            recorder = CreateRecorder(options.RecordPath, errors);
+            if (recorder is null)
+            {
+                audio?.Dispose();
+                return null;
+            }
+        }
+
+        var session = new Session(world, replay, recorder, audio);
+        session.opened = FirstScene.Open(world, options, scenes, out session.openErrors);
         return session;
+    }
+
+    static ScriptRecorder? CreateRecorder(string path, List<string> errors)
+    {
+        try
+        {
+            return ScriptRecorder.Create(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.Add($"{path}: cannot write the finger script: {ex.Message}");
+            return null;
+        }
     }
 
     /// <summary>Runs one frame: the script's fingers, or the mouse (none when it is off the window), go in; then the world ticks.</summary>
     public void Step(float seconds, PointerSample? mouse)
     {
-        if (player is not null) player.Feed(NextFrame, Pointer);
+        if (replay is not null) Replay(NextFrame);
         else if (mouse is { } m) Pointer.Set(m.Id, m.Position, m.Down);
         else Pointer.Remove(MouseFinger.Id);
         recorder?.Record(NextFrame, Pointer.Samples);
         World.Tick(seconds);
     }
 
-    /// <summary>What the process returns after a run with a frame limit: 1 when a fault was logged or no scene loaded.</summary>
-    public int Outcome => World.Log.FaultCount > 0 || World.Scenes.ActiveSceneBuildIndex < 0 ? 1 : 0;
+    void Replay(int frame)
+    {
+        replayed.Clear();
+        replay!.ReadTouches(frame, replayed);
+        foreach (var s in replayed) Pointer.Set(s.Finger, s.Position, s.Down);
+    }
 
-    public void Dispose() => recorder?.Dispose();
+    /// <summary>Ends the run: writes the sound recording, if there is one; false when it could not be written.</summary>
+    public bool Finish() => audioRecording is null || audioRecording.Finish(World.Log);
+
+    /// <summary>What the process returns after a run with a frame limit: 1 when a fault was logged or no scene opened.</summary>
+    public int Outcome => World.Log.FaultCount > 0 || !opened ? 1 : 0;
+
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        audioRecording?.Dispose();
+    }
 }

@@ -3,6 +3,7 @@ using App.CommandLine;
 using App.Input;
 using App.Platform;
 using App.Rendering;
+using Host.Audio;
 using Host.Core;
 using Raylib_cs;
 
@@ -37,9 +38,10 @@ internal static class WindowRun
         var world = session.World;
         using var renderer = new FrameRenderer(fontPath, world.Log);
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
-        world.Draw = () => renderer.Draw(world);
+        world.Draw = () => renderer.Draw(world, session.LoadErrors);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
-        bool audio = AudioOutput.Open(world.Log);
+        using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
+        var activity = new WindowActivity();
 
         int appliedRate = int.MinValue;
         bool firstFrame = true;
@@ -51,10 +53,10 @@ internal static class WindowRun
             world.Screen.Height = Raylib.GetScreenHeight();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
             if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
-            // Minimised is the desktop's counterpart of a phone app going to the background.
-            world.Application.SetPaused(Raylib.IsWindowMinimized());
+            world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
             session.Step(Raylib.GetFrameTime(), MouseFinger.Read());
+            sound?.Feed();
 
             if (firstFrame)
             {
@@ -67,7 +69,7 @@ internal static class WindowRun
             if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
         }
 
-        if (audio) Raylib.CloseAudioDevice();
+        bool finished = session.Finish();
         int timed = world.Time.FrameCount - 1;
         if (timed > 0)
             world.Log.Print($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
@@ -77,7 +79,7 @@ internal static class WindowRun
             return 1;
         }
         bool limited = options.Frames > 0 || options.ScreenshotPath is not null;
-        return limited ? session.Outcome : 0;
+        return !finished ? 1 : limited ? session.Outcome : 0;
     }
 
     /// <summary>A positive rate caps the frame rate; -1 (or 0) leaves it to vertical sync, or uncapped where there is none.</summary>

@@ -16,6 +16,8 @@ public class OptionsTests
             Scene = 2, Width = 720, Height = 1280, Frames = 90, ScreenshotPath = "a.png", ScreenshotFrame = 30,
             ReplayPath = "f.txt", Android = true, ContentPath = "c", Debug = true,
         }, o);
+        Assert.Equal(new Options { SceneFile = "turret", RecordAudioPath = "a.wav" },
+            Options.Parse(["--scene-file", "turret", "--record-audio", "a.wav"], out _));
         Assert.Equal(new Options(), Options.Parse([], out _));
     }
 
@@ -39,6 +41,7 @@ public class OptionsTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--replay", "a.txt", "--record", "b.txt")]
     [InlineData("--headless", "--frames", "5", "--record", "b.txt")]
+    [InlineData("--scene", "0", "--scene-file", "showcase")]
     public void Options_that_cannot_go_together_are_refused(params string[] args)
     {
         Assert.Null(Options.Parse(args, out var error));

@@ -31,27 +31,17 @@ public class ProgramExitTests
     [Fact]
     public void Broken_content_fails_validation_and_a_headless_run_naming_file_and_path()
     {
-        var root = Path.Combine(Path.GetTempPath(), $"zurclimb-content-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        try
-        {
-            File.WriteAllText(Path.Combine(root, "build.json"), """{ "scenes": ["level"] }""");
-            File.WriteAllText(Path.Combine(root, "scenes", "level.json"),
-                """{ "entities": [ { "name": "Cube", "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Cone" } } ] } ] }""");
+        using var content = new TempContent("""{ "scenes": ["level"] }""").Write("scenes/level.json",
+            """{ "entities": [ { "name": "Cube", "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Cone" } } ] } ] }""");
 
-            var check = ProgramProcess.RunDirect(null, "--content", root, "--validate");
-            var run = ProgramProcess.RunDirect(null, "--content", root, "--headless", "--frames", "3");
+        var check = ProgramProcess.RunDirect(null, "--content", content.Root, "--validate");
+        var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
 
-            Assert.Equal(1, check.ExitCode);
-            Assert.Contains("entities[0].components[0].fields.Primitive", check.Errors);
-            Assert.Contains("level.json", check.Errors);
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.Equal(1, check.ExitCode);
+        Assert.Contains("entities[0].components[0].fields.Primitive", check.Errors);
+        Assert.Contains("level.json", check.Errors);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
     }
 
     sealed class Broken : ScriptComponent

@@ -13,6 +13,11 @@ internal static class ProgramProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => File.Exists(Path.Combine(dir, XvfbRun)));
 
+    /// <summary>Why window tests are skipped here, or null when they can run.</summary>
+    public static string? NoDisplayReason => XvfbInstalled
+        ? null
+        : "xvfb-run is not installed, so no virtual display can be had (apt-get install xvfb libgl1-mesa-dri xauth).";
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>The program under a virtual 24-bit screen.</summary>
@@ -44,9 +49,11 @@ internal static class ProgramProcess
 /// <summary>A test that needs a virtual display; skipped, saying why, where xvfb-run is not installed.</summary>
 internal sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!ProgramProcess.XvfbInstalled)
-            Skip = "xvfb-run is not installed, so no virtual display can be had (apt-get install xvfb libgl1-mesa-dri xauth).";
-    }
+    public WindowFactAttribute() => Skip = ProgramProcess.NoDisplayReason;
+}
+
+/// <summary>A table of cases that need a virtual display, skipped like <see cref="WindowFactAttribute"/>.</summary>
+internal sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = ProgramProcess.NoDisplayReason;
 }

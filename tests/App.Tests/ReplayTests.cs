@@ -2,6 +2,7 @@ using App.CommandLine;
 using App.Input;
 using App.Runs;
 using Host.Maths;
+using Host.Touch;
 using Host.UI;
 
 namespace App.Tests;
@@ -63,15 +64,30 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_recorder_writes_presses_moves_lifts_and_hovering_as_script_steps()
+    {
+        var output = new StringWriter();
+        var recorder = new ScriptRecorder(output);
+        PointerSample At(float x, bool down) => new(MouseFinger.Id, new Vec2(x, 5f), down);
+        PointerSample[] frames = [At(1f, false), At(2f, false), At(2f, true), At(2f, true), At(3f, true), At(3f, false)];
+        for (int i = 0; i < frames.Length; i++) recorder.Record(i + 1, [frames[i]]);
+
+        var steps = FingerScript.Parse(output.ToString(), "recorded").Steps;
+        Assert.Equal(
+            [(1, FingerAction.Up, 1f), (2, FingerAction.Up, 2f), (3, FingerAction.Down, 2f), (5, FingerAction.Move, 3f), (6, FingerAction.Up, 3f)],
+            steps.Select(s => (s.Frame, s.Action, s.Position.x)));
+    }
+
+    [Fact]
     public void A_bad_script_stops_the_run_before_it_starts_and_names_the_line()
     {
         var script = Path.Combine(Path.GetTempPath(), $"zurclimb-bad-{Guid.NewGuid():N}.txt");
         try
         {
-            File.WriteAllLines(script, ["# header", "3, 0, 10, 10, down", "2, 0, 10, 10, up"]);
+            File.WriteAllLines(script, ["# header", "3 0 10 10 down", "2 0 10 10 up"]);
             var session = Session.Start(new Options { ReplayPath = script }, Showcase.Loader(), echoLog: false, out var errors);
             Assert.Null(session);
-            Assert.Equal($"{script}:3: frame 2 comes after frame 3; frames must not go backwards.", Assert.Single(errors));
+            Assert.StartsWith($"{script}:3: frame 2 comes after frame 3; frames must not go backwards", Assert.Single(errors));
         }
         finally
         {

@@ -6,13 +6,15 @@ namespace App.Tests;
 
 public class WindowSmokeTests
 {
-    [WindowFact]
-    public void The_showcase_scene_draws_its_primitives_line_and_label_into_a_screenshot()
+    [WindowTheory]
+    [InlineData("--scene", "0")]
+    [InlineData("--scene-file", "showcase")]
+    public void The_showcase_scene_draws_its_primitives_line_and_label_into_a_screenshot(string opens, string scene)
     {
         var path = Path.Combine(Path.GetTempPath(), $"zurclimb-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, "--scene", "0", "--screenshot", path, "--at-frame", "30");
+            var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, opens, scene, "--screenshot", path, "--at-frame", "30");
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
             Assert.True(File.Exists(path), "no screenshot\n" + run.Errors);
             CheckImage(path);

@@ -1,0 +1,47 @@
+using App.CommandLine;
+using App.Input;
+using App.Runs;
+using Host.Physics;
+using Host.Camera;
+using Host.Touch;
+using Host.UI;
+
+namespace App.Tests;
+
+public class FingerInputTests
+{
+    /// <summary>The showcase with a wall of something a finger can pick up across the whole view, just in front of the camera.</summary>
+    static (Session Session, FingerSelectable Wall) ShowcaseWithWall()
+    {
+        var session = Showcase.Start(new Options());
+        var camera = session.World.Scene.FindComponents<RenderCamera>().Single().Entity;
+        var wall = session.World.CreateEntity("Wall");
+        wall.Position = camera.Position + camera.Forward * 3f;
+        wall.Rotation = camera.Rotation;
+        wall.LocalScale = new Vec3(100f, 100f, 0.1f);
+        wall.AddComponent<BoxCollider>();
+        return (session, wall.AddComponent<FingerSelectable>());
+    }
+
+    [Fact]
+    public void The_mouse_clicks_a_button_as_finger_zero_without_picking_up_what_lies_behind_it()
+    {
+        var (session, wall) = ShowcaseWithWall();
+        using var _ = session;
+        var button = Showcase.Layout(session).Single(n => n.Graphic is Button).Rect.Center;
+        var open = new Vec2(270f, 480f);
+        Assert.False(UISystem.IsOverUI(session.World, open), "the test needs a point off the UI");
+
+        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, button, true));
+        Assert.True(session.World.GetSystem<TouchSystem>().FindFinger(MouseFinger.Id)!.IsActive, "the touch layer sees the mouse as finger 0");
+        Assert.False(wall.IsSelected, "the press on the button reached the wall behind it");
+        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, button, false));
+        Assert.Contains("Clicked 1", session.World.Log.Lines);
+
+        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, open, true));
+        Assert.True(wall.IsSelected, "a press off the UI picks up the wall");
+        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, open, false));
+        Assert.False(wall.IsSelected);
+        Assert.Single(session.World.Log.Lines, l => l.StartsWith("Clicked"));
+    }
+}
