@@ -16,6 +16,7 @@ namespace App.Runs;
 internal sealed class Session : IDisposable
 {
     readonly FingerReplay? replay;
+    bool mouseFromWindow;
     readonly ScriptRecorder? recorder;
     readonly AudioRecording? audioRecording;
     readonly List<TouchSample> replayed = [];
@@ -108,11 +109,29 @@ internal sealed class Session : IDisposable
     }
 
     /// <summary>Runs one frame: the script's fingers, or the mouse (none when it is off the window), go in; then the world ticks.</summary>
+    /// <summary>A replay plays out the same only at a steady frame time, so a replaying window keeps one.</summary>
+    public bool Replaying => replay is not null;
+
+    /// <summary>
+    /// In the window a replay's finger 0 is played into the real mouse: this takes the next frame's replayed fingers and
+    /// returns finger 0 for the window to inject; <see cref="Step"/> then reads it back from the mouse.
+    /// </summary>
+    public PointerSample? TakeReplayedMouse()
+    {
+        if (replay is null) return null;
+        mouseFromWindow = true;
+        Replay(NextFrame);
+        foreach (var s in replayed)
+            if (s.Finger == MouseFinger.Id) return new PointerSample(s.Finger, s.Position, s.Down);
+        return null;
+    }
+
     public void Step(float seconds, PointerSample? mouse)
     {
-        if (replay is not null) Replay(NextFrame);
+        if (replay is not null && !mouseFromWindow) Replay(NextFrame);
         else if (mouse is { } m) Pointer.Set(m.Id, m.Position, m.Down);
         else Pointer.Remove(MouseFinger.Id);
+        mouseFromWindow = false;
         recorder?.Record(NextFrame, Pointer.Samples);
         World.Tick(seconds);
     }
@@ -121,7 +140,8 @@ internal sealed class Session : IDisposable
     {
         replayed.Clear();
         replay!.ReadTouches(frame, replayed);
-        foreach (var s in replayed) Pointer.Set(s.Finger, s.Position, s.Down);
+        foreach (var s in replayed)
+            if (!mouseFromWindow || s.Finger != MouseFinger.Id) Pointer.Set(s.Finger, s.Position, s.Down);
     }
 
     /// <summary>Ends the run: writes the sound recording, if there is one; false when it could not be written.</summary>

@@ -42,6 +42,7 @@ internal static class WindowRun
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
         var activity = new WindowActivity();
+        var mouseInjection = new MouseInjection();
 
         int appliedRate = int.MinValue;
         bool firstFrame = true;
@@ -55,7 +56,8 @@ internal static class WindowRun
             if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
             world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
-            session.Step(Raylib.GetFrameTime(), MouseFinger.Read());
+            if (session.Replaying) mouseInjection.Apply(session.TakeReplayedMouse());
+            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), MouseFinger.Read());
             sound?.Feed();
 
             if (firstFrame)

@@ -135,21 +135,20 @@ def hold(i, x, y, tutorial, sweep=None, summit_coins=None):
         "children": [{"name": f"{side}Mark", "transform": {"scale": [0.12, 0.12, 0.12]},
                       "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Sphere", "SharedMaterials": [{"asset": "materials/point"}]}}]}],
     }
-    two_hand = []
+    arrive = [call(ref(hid, "SnapPlayer"), "EnterArea")]
     if summit_coins is not None:
-        two_hand = [call({"asset": "score/LevelScore"}, "IncreaseValue", summit_coins),
-                    call(ref("menu", "CoinManager"), "AddCoinToFinal"),
-                    call(ref("menu", "MenuController"), "WinGameFunc")]
+        # Reaching the summit wins: the first hand in passes the gate once, however many bodies touch the hold.
+        arrive.append(call(ref("summitGate", "ZUR_Mission"), "MissionIncrease"))
     components = [
         {"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": CATCH_RADIUS}},
         {"type": "ZUR_Policy", "fields": {"operation": "Include", "checkType": "Tag", "identifiers": ["LeftHand", "RightHand"]}},
-        {"type": "ZUR_Trigger", "fields": {"Policy": ref(hid, "ZUR_Policy"), "TriggerEnter": [call(ref(hid, "SnapPlayer"), "EnterArea")]}},
+        {"type": "ZUR_Trigger", "fields": {"Policy": ref(hid, "ZUR_Policy"), "TriggerEnter": arrive}},
         {"type": "LineRenderer", "enabled": False, "fields": {"Positions": [[0, 0, 0], [0, 0, 0]], "StartWidth": 0.05, "EndWidth": 0.05, "Color": [1, 1, 0.4, 0.8]}},
         {"type": "SnapPlayer", "fields": {
             "LeftSnapPoint": ref(f"{hid}Left"), "RightSnapPoint": ref(f"{hid}Right"),
             "LeftHandCollider": ref(f"{hid}Left", "SphereCollider"), "RightHandCollider": ref(f"{hid}Right", "SphereCollider"),
             "OneHandSnapEvent": {"asset": "channels/OneHandSnap"}, "TwoHandSnapEvent": {"asset": "channels/TwoHandSnap"},
-            "DragTutorial": tutorial, "TwoHandSnap": two_hand}},
+            "DragTutorial": tutorial}},
     ]
     if sweep:
         components += [
@@ -190,6 +189,14 @@ def audio():
     ]
 
 
+def summit_gate(coins):
+    return {"id": "summitGate", "name": "Summit Gate", "components": [
+        {"type": "ZUR_Mission", "fields": {"MissionNumber": 1, "MissionCompleted": [
+            call({"asset": "score/LevelScore"}, "IncreaseValue", coins),
+            call(ref("menu", "CoinManager"), "AddCoinToFinal"),
+            call(ref("menu", "MenuController"), "WinGameFunc")]}}]}
+
+
 def wiring(holds):
     """Scene-wide wiring: the first catch, the hands' selectables, the throw and the once-only fail gate."""
     hands = ["HandL", "HandR"]
@@ -208,7 +215,7 @@ def wiring(holds):
         {"id": "handsOn", "name": "Hands Selectable On Catch", "components": [
             {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/OneHandSnap"}, "Response": selectable(True)}}]},
         {"id": "start", "name": "Level Start", "components": [
-            {"type": "StartEvent", "fields": {"StartEvents": [call(ref("hold0", "SnapPlayer"), "EnterArea")] +
+            {"type": "StartEvent", "fields": {"StartEvents": [call(ref("hold0", "SnapPlayer"), "EnterArea"), call(ref("music", "ZURMusicManager"), "PlayMusic", 0)] +
                                               [call(ref(f"hold{i}", "ZUR_Lerp"), "MoveObject") for i in moving]}}]},
     ]
 
@@ -227,6 +234,7 @@ def level_scene(index, name, holds, coins, tutorial):
     hint = "Drag the loose hand onto its yellow mark,\nthen pull anywhere, aim and let go!" if tutorial else ""
     entities.append(canvas(index == len(LEVELS) - 1, hint))
     entities.extend(audio())
+    entities.append(summit_gate(coins))
     entities.extend(wiring(holds))
     return {"entities": entities}
 

@@ -19,7 +19,8 @@ public sealed class PlaytestBot
 
     public PlaytestBot(int buildIndex)
     {
-        World = new World(seed: buildIndex);
+        // The program's own world has seed 0, so a recorded climb replays in it.
+        World = new World();
         World.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
         if (!World.Scenes.LoadNow(buildIndex)) throw new InvalidOperationException(string.Join("\n", World.Scenes.LastErrors));
         fingers = ScriptedFingers.On(World);
@@ -118,14 +119,14 @@ public sealed class PlaytestBot
         var point = leftHeld ? area.RightSnapPoint! : area.LeftSnapPoint!;
 
         var start = Pixel(hand.Position);
-        Down(1, start.x, start.y);
+        Down(0, start.x, start.y);
         Tick();
         if (!hand.GetComponent<FingerSelectable>()!.IsSelected)
         {
             ScreenRay.FromMainCamera(World, start, out var ray, out _);
             var hits = World.GetSystem<PhysicsWorld>().RaycastAll(ray.Origin, ray.Direction, 100f, LayerSet.Everything);
             Note($"{hand.Name} at {hand.Position} pixel {start} not picked; enabled {hand.GetComponent<FingerSelectable>()!.Enabled}; hits {string.Join(",", hits.Select(h => h.Entity.Name + (h.Collider.IsTrigger ? "(t)" : "")))}");
-            Up(1);
+            Up(0);
             Tick();
             return false;
         }
@@ -133,12 +134,12 @@ public sealed class PlaytestBot
         {
             var to = Pixel(point.Position);
             var at = Vec2.MoveTowards(new Vec2(start.x, start.y), to, 12f * (i + 1));
-            Move(1, at.x, at.y);
+            Move(0, at.x, at.y);
             Tick();
         }
         if (!Thrower.IsArmed)
             Note($"drag of {hand.Name} ended {Vec3.Distance(hand.Position, point.Position):F2} from its point, hand {hand.Position} point {point.Position}, selected {hand.GetComponent<FingerSelectable>()!.IsSelected}, point open {(leftHeld ? area.RightHandCollider! : area.LeftHandCollider!).Enabled}");
-        Up(1);
+        Up(0);
         Tick();
         return Thrower.IsArmed;
     }

@@ -14,7 +14,7 @@ public class ReplayTests
 
     static bool Replay(string script)
     {
-        var world = new World(seed: 1);
+        var world = new World();
         world.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
         Assert.True(world.Scenes.LoadNow(1));
         var parsed = FingerScript.Parse(script, "replay");
