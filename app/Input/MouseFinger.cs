@@ -9,10 +9,11 @@ internal static class MouseFinger
 {
     public const int Id = 0;
 
-    public static PointerSample? Read()
+    /// <param name="evenOffScreen">A replay's injected mouse counts wherever the system pointer was last seen.</param>
+    public static PointerSample? Read(bool evenOffScreen = false)
     {
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!down && !Raylib.IsCursorOnScreen()) return null;
+        if (!down && !evenOffScreen && !Raylib.IsCursorOnScreen()) return null;
         var p = Raylib.GetMousePosition();
         return new PointerSample(Id, new Vec2(p.X, p.Y), down);
     }

@@ -57,7 +57,7 @@ internal static class WindowRun
             world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
             if (session.Replaying) mouseInjection.Apply(session.TakeReplayedMouse());
-            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), MouseFinger.Read());
+            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), MouseFinger.Read(evenOffScreen: session.Replaying));
             sound?.Feed();
 
             if (firstFrame)
