@@ -31,7 +31,7 @@ public abstract class ScriptComponent : Component
     public void Invoke(string operationName, float delay) => World.Invokes.Schedule(this, operationName, delay, -1f);
 
     /// <summary>Calls the named operation after a delay, then every interval seconds (scaled time).</summary>
-    public void InvokeRepeating(string operationName, float delay, float interval) =>
+    public void InvokeEvery(string operationName, float delay, float interval) =>
         World.Invokes.Schedule(this, operationName, delay, Math.Max(interval, 0f));
 
     public void CancelInvoke() => World.Invokes.Cancel(this, null);

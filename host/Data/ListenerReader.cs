@@ -16,22 +16,22 @@ internal static class ListenerReader
         value = null;
         if (v.ValueKind != JsonValueKind.Array) return ValueReader.Fail(f, path, $"expected a list of listeners, got {ValueReader.Kind(v)}");
         var ev = (PersistentEventBase)Activator.CreateInstance(eventType)!;
-        var specs = new List<ListenerSpec>();
+        var entries = new List<ListenerEntry>();
         int i = 0;
         bool ok = true;
         foreach (var item in v.EnumerateArray())
         {
-            var spec = ReadOne(item, ev.ArgumentTypes, $"{path}[{i++}]", f);
-            if (spec is null) ok = false;
-            else specs.Add(spec);
+            var entry = ReadOne(item, ev.ArgumentTypes, $"{path}[{i++}]", f);
+            if (entry is null) ok = false;
+            else entries.Add(entry);
         }
         if (!ok) return false;
-        ev.SetPersistentListeners([.. specs]);
+        ev.SetPersistentListeners([.. entries]);
         value = ev;
         return true;
     }
 
-    static ListenerSpec? ReadOne(JsonElement item, Type[] eventArgs, string path, DataFile f)
+    static ListenerEntry? ReadOne(JsonElement item, Type[] eventArgs, string path, DataFile f)
     {
         if (item.ValueKind != JsonValueKind.Object) return Fail(f, path, "expected a listener {\"target\": …, \"call\": \"Operation\"}");
         if (!item.TryGetProperty("target", out var targetElement)) return Fail(f, path, "the listener has no \"target\"");
@@ -46,12 +46,12 @@ internal static class ListenerReader
             var member = ListenerBinder.Resolve(target.GetType(), operation, ListenerMode.Constant, eventArgs, out var error);
             if (member is null) return Fail(f, path + ".call", error);
             if (!ValueReader.TryRead(constantElement, ListenerBinder.ConstantType(member), path + ".value", f, out var constant)) return null;
-            return new ListenerSpec(target, member, ListenerMode.Constant, constant);
+            return new ListenerEntry(target, member, ListenerMode.Constant, constant);
         }
         if (eventArgs.Length > 0)
         {
             var passing = ListenerBinder.Resolve(target.GetType(), operation, ListenerMode.PassArguments, eventArgs, out _);
-            if (passing is not null) return new ListenerSpec(target, passing, ListenerMode.PassArguments, null);
+            if (passing is not null) return new ListenerEntry(target, passing, ListenerMode.PassArguments, null);
         }
         var plain = ListenerBinder.Resolve(target.GetType(), operation, ListenerMode.NoArguments, eventArgs, out var plainError);
         if (plain is null)
@@ -61,7 +61,7 @@ internal static class ListenerReader
                 : "";
             return Fail(f, path + ".call", plainError + withArgs + (eventArgs.Length == 0 ? "; give a \"value\" to pass a constant" : ""));
         }
-        return new ListenerSpec(target, plain, ListenerMode.NoArguments, null);
+        return new ListenerEntry(target, plain, ListenerMode.NoArguments, null);
     }
 
     static HostObject? Target(JsonElement v, string path, DataFile f)
@@ -76,7 +76,7 @@ internal static class ListenerReader
         return null;
     }
 
-    static ListenerSpec? Fail(DataFile f, string path, string message)
+    static ListenerEntry? Fail(DataFile f, string path, string message)
     {
         f.Error(path, message);
         return null;

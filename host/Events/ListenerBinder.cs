@@ -75,21 +75,21 @@ public static class ListenerBinder
     };
 
     /// <summary>A call that passes the event's arguments: a delegate of <paramref name="delegateType"/>.</summary>
-    internal static Delegate BindPassing(ListenerSpec spec, Type delegateType) => spec.Member switch
+    internal static Delegate BindPassing(ListenerEntry entry, Type delegateType) => entry.Member switch
     {
-        MethodInfo m => Delegate.CreateDelegate(delegateType, spec.Target, m),
-        FieldInfo f => FieldSetter(spec.Target, f, delegateType),
+        MethodInfo m => Delegate.CreateDelegate(delegateType, entry.Target, m),
+        FieldInfo f => FieldSetter(entry.Target, f, delegateType),
         _ => throw new ArgumentException("Unsupported member"),
     };
 
     /// <summary>A call that passes a constant or nothing.</summary>
-    internal static Action BindPlain(ListenerSpec spec)
+    internal static Action BindPlain(ListenerEntry entry)
     {
-        if (spec.Mode == ListenerMode.NoArguments)
-            return (Action)Delegate.CreateDelegate(typeof(Action), spec.Target, (MethodInfo)spec.Member);
-        var valueType = ConstantType(spec.Member);
-        var setter = BindPassing(spec, typeof(Action<>).MakeGenericType(valueType));
-        var call = (IConstantCall)Activator.CreateInstance(typeof(ConstantCall<>).MakeGenericType(valueType), setter, spec.Constant)!;
+        if (entry.Mode == ListenerMode.NoArguments)
+            return (Action)Delegate.CreateDelegate(typeof(Action), entry.Target, (MethodInfo)entry.Member);
+        var valueType = ConstantType(entry.Member);
+        var setter = BindPassing(entry, typeof(Action<>).MakeGenericType(valueType));
+        var call = (IConstantCall)Activator.CreateInstance(typeof(ConstantCall<>).MakeGenericType(valueType), setter, entry.Constant)!;
         return call.Call;
     }
 

@@ -8,11 +8,11 @@ namespace Host.Events;
 /// </summary>
 public abstract class PersistentEventBase
 {
-    ListenerSpec[] specs = [];
+    ListenerEntry[] entries = [];
 
-    public IReadOnlyList<ListenerSpec> PersistentListeners => specs;
+    public IReadOnlyList<ListenerEntry> PersistentListeners => entries;
 
-    public int PersistentListenerCount => specs.Length;
+    public int PersistentListenerCount => entries.Length;
 
     /// <summary>The argument types listeners receive, in order.</summary>
     public abstract Type[] ArgumentTypes { get; }
@@ -25,12 +25,12 @@ public abstract class PersistentEventBase
     {
         var member = ListenerBinder.Resolve(target.GetType(), operation, mode, ArgumentTypes, out var error)
                      ?? throw new ArgumentException(error, nameof(operation));
-        SetPersistentListeners([.. specs, new ListenerSpec(target, member, mode, constant)]);
+        SetPersistentListeners([.. entries, new ListenerEntry(target, member, mode, constant)]);
     }
 
-    internal void SetPersistentListeners(ListenerSpec[] list)
+    internal void SetPersistentListeners(ListenerEntry[] list)
     {
-        specs = list;
+        entries = list;
         var bound = new BoundListener[list.Length];
         for (int i = 0; i < list.Length; i++)
         {
@@ -48,7 +48,7 @@ public abstract class PersistentEventBase
     internal PersistentEventBase CloneRemapped(Func<HostObject, HostObject> remap)
     {
         var copy = (PersistentEventBase)Activator.CreateInstance(GetType())!;
-        copy.SetPersistentListeners([.. specs.Select(s => s with { Target = remap(s.Target) })]);
+        copy.SetPersistentListeners([.. entries.Select(s => s with { Target = remap(s.Target) })]);
         return copy;
     }
 

@@ -127,8 +127,8 @@ public class RoutineTests
     public void Repeating_invocation_runs_after_its_delay_then_every_interval_until_cancelled()
     {
         var (w, h) = Make();
-        h.InvokeRepeating(nameof(Host.Ping), 0.25f, 0.5f);
-        h.InvokeRepeating(nameof(Host.Ping), 10f, 10f);
+        h.InvokeEvery(nameof(Host.Ping), 0.25f, 0.5f);
+        h.InvokeEvery(nameof(Host.Ping), 10f, 10f);
         w.Ticks(2);
         Assert.Equal(1, h.Calls);
         w.Ticks(4);
@@ -149,7 +149,7 @@ public class RoutineTests
     public void Invoking_an_unknown_operation_logs_one_warning()
     {
         var (w, h) = Make();
-        h.InvokeRepeating("Nope", 0f, 1f);
+        h.InvokeEvery("Nope", 0f, 1f);
         w.Ticks(3);
         Assert.Single(w.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Nope'"));
     }

@@ -10,7 +10,7 @@ public class CustomInvokeRepeatEvent : ScriptComponent
     /// <summary>Each call adds one more repetition.</summary>
     public void StartInvoke()
     {
-        InvokeRepeating(nameof(InvokeLaunch), StartTime, RepeatTime);
+        InvokeEvery(nameof(InvokeLaunch), StartTime, RepeatTime);
         StartInvokeEvent.Invoke();
     }
 

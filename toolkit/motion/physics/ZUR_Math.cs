@@ -42,10 +42,10 @@ public abstract class ZUR_Math
     }
 
     /// <summary>The start entity or its first descendant (depth-first, inactive ones included) with exactly this name.</summary>
-    public static Entity? GetChildGameObject(Entity fromGameObject, string withName)
+    public static Entity? GetChildGameObject(Entity fromEntity, string withName)
     {
-        if (fromGameObject.Name == withName) return fromGameObject;
-        foreach (var child in fromGameObject.Children)
+        if (fromEntity.Name == withName) return fromEntity;
+        foreach (var child in fromEntity.Children)
         {
             var found = GetChildGameObject(child, withName);
             if (found is not null) return found;
