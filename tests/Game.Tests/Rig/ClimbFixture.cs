@@ -18,8 +18,8 @@ public sealed class ClimbFixture
         rigEntity.Tag = "Root";
         Ragdoll = rigEntity.AddComponent<ActiveRagdoll>();
         Rig = rigEntity.AddComponent<PlayerSettings>();
-        Rig.LeftHand = Hand("HandL", "LeftHand", new Vec3(-0.3f, 0, 0));
-        Rig.RightHand = Hand("HandR", "RightHand", new Vec3(0.3f, 0, 0));
+        Rig.LeftHand = Hand(rigEntity, "HandL", "LeftHand", new Vec3(-0.3f, 0, 0));
+        Rig.RightHand = Hand(rigEntity, "HandR", "RightHand", new Vec3(0.3f, 0, 0));
         Rig.RootRigid = [Rig.LeftHand.GetComponent<Rigidbody>()!];
         Rig._Ragdoll = Ragdoll;
         var cam = W.Entity("Camera");
@@ -51,9 +51,9 @@ public sealed class ClimbFixture
     public SnapPlayer Area { get; }
     public LineRenderer Line { get; }
 
-    Entity Hand(string name, string tag, Vec3 at)
+    Entity Hand(Entity rig, string name, string tag, Vec3 at)
     {
-        var hand = W.Entity(name);
+        var hand = W.Entity(name, rig);
         hand.Tag = tag;
         hand.Position = at;
         hand.AddComponent<Rigidbody>();
