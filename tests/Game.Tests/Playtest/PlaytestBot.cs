@@ -110,7 +110,7 @@ public sealed class PlaytestBot
     }
 
     /// <summary>Drags the hand the wall does not hold onto its own point of the current hold.</summary>
-    bool DragLooseHand()
+    public bool DragLooseHand()
     {
         bool leftHeld = Kinematic(Rig.LeftHand!);
         if (leftHeld && Kinematic(Rig.RightHand!)) return true;

@@ -36,3 +36,45 @@ public class PlaytestTests
         Assert.InRange((opened - released) / 60f, 1.98f, 2.05f);
     }
 }
+
+[Collection(SerialPhysics.Name)]
+public class ClimbingLoopTests
+{
+    [Fact]
+    public void Catch_drag_snap_throw_and_fall_run_in_order_in_the_first_level()
+    {
+        var bot = new PlaytestBot(1);
+        var rig = bot.Rig;
+        var follow = rig._Camera!.GetComponent<Host.Camera.FollowOffset>()!;
+        bot.Tick(95);
+
+        // The start hold caught one hand and carried it onto its point over half a second; the camera came close.
+        Assert.Equal("Hold 0", rig.CurrentSnapPlayer!.Entity.Name);
+        bool leftHeld = rig.LeftHand!.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic;
+        Assert.NotEqual(leftHeld, rig.RightHand!.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic);
+        Assert.Equal(30, bot.World.Log.Lines.Count(l => l == "Timee"));
+        Assert.True(Vec3.Distance(follow.Offset, rig.CloseCameraDistance) < 0.2f, follow.Offset.ToString());
+        Assert.False(rig.LineThrow!.ActiveSelf);
+
+        // Dragging the loose hand onto its point snaps it: both held, throw line shown, camera pulling back.
+        Assert.True(bot.DragLooseHand());
+        Assert.True(rig.LeftHand.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic && rig.RightHand.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic);
+        Assert.True(rig.LineThrow.ActiveSelf);
+        bot.Tick(90);
+        Assert.True(Vec3.Distance(follow.Offset, rig.FarCameraDistance) < 0.2f, follow.Offset.ToString());
+
+        // A throw away from every hold frees the hands and, two seconds on, the fail screen opens once.
+        int deaths = 0;
+        bot.Menu.DeadGameEvent.AddListener(() => deaths++);
+        bot.Throw(new Vec3(6f, -2f, 0f));
+        Assert.True(rig.IsFlying);
+        Assert.False(rig.LeftHand.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic || rig.RightHand.GetComponent<Host.Physics.Rigidbody>()!.IsKinematic);
+        bot.Tick(110);
+        Assert.False(bot.Failed);
+        bot.Tick(20);
+        Assert.True(bot.Failed);
+        bot.Tick(60);
+        Assert.Equal(1, deaths);
+        Assert.Equal(0, bot.World.Log.FaultCount);
+    }
+}
