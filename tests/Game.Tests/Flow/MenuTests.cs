@@ -30,7 +30,7 @@ public class MenuTests
             typeof(MenuController).GetField(name == "Home" ? "HomeStartScreen" : name == "Fail" ? "StartAgainScreen" : name == "Win" ? "WinScreen" : name)!
                 .SetValue(menu, screen);
         }
-        menu.StartWithHome = startWithHome;
+        DataFields.Find(typeof(MenuController), "_StartWithHome")!.SetValue(menu, startWithHome);
         menu.CurrentSceneName = "Level 1";
         menu.LevelName = [w.Entity("Title").AddComponent<Label>(), w.Entity("Subtitle").AddComponent<StyledLabel>()];
         return (w, menu);
