@@ -65,16 +65,19 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_next_scene_loads_in_build_order_and_reload_keeps_the_index()
+    public void The_next_scene_loads_in_build_order_and_reload_loads_the_same_index_afresh()
     {
         var (w, menu) = Make(startWithHome: false);
         menu.GoNextScene();
         w.Tick();
         Assert.Equal(1, w.World.Scenes.ActiveSceneBuildIndex);
         Assert.True(menu == null);
-        w.World.Scenes.LoadScene(w.World.Scenes.ActiveSceneBuildIndex);
+
+        (w, menu) = Make(startWithHome: false, active: 1);
+        menu.ReloadSameScene();
         w.Tick();
         Assert.Equal(1, w.World.Scenes.ActiveSceneBuildIndex);
+        Assert.True(menu == null);
     }
 
     [Fact]
