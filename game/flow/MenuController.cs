@@ -27,12 +27,6 @@ public class MenuController : ScriptComponent
     public PersistentEvent WinGameEvent = new();
     bool SettingsMenu;
 
-    public bool StartWithHome
-    {
-        get => _StartWithHome;
-        set => _StartWithHome = value;
-    }
-
     public bool IsSettingsOpen => SettingsMenu;
 
     protected override void OnFirstFrame()

@@ -6,24 +6,19 @@ public class PointTrigger : ScriptComponent
 {
     [SceneField] SnapPlayer? _SnapPlayer;
 
-    /// <summary>The area this point belongs to (scene data sets it; tests too).</summary>
-    public SnapPlayer? Area
-    {
-        get => _SnapPlayer;
-        set => _SnapPlayer = value;
-    }
-
     protected override void OnTriggerEntered(Collider other)
     {
         var hand = other.Entity;
-        if (hand.CompareTag("LeftHand")) Snap(hand, _SnapPlayer!.LeftSnapPoint!);
-        if (hand.CompareTag("RightHand")) Snap(hand, _SnapPlayer!.RightSnapPoint!);
+        if (hand.CompareTag("LeftHand")) Snap(hand, left: true);
+        if (hand.CompareTag("RightHand")) Snap(hand, left: false);
     }
 
-    void Snap(Entity hand, Entity point)
+    void Snap(Entity hand, bool left)
     {
         hand.GetComponent<FingerSelectable>()!.Deselect();
-        hand.Position = point.Position;
+        // The area is read only once the finger has let go, so a point without an area still drops the hand.
+        var point = left ? _SnapPlayer!.LeftSnapPoint : _SnapPlayer!.RightSnapPoint;
+        hand.Position = point!.Position;
         hand.GetComponent<Rigidbody>()!.IsKinematic = true;
         _SnapPlayer!.SecondHandSnapNow();
     }

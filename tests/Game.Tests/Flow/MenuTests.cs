@@ -30,7 +30,7 @@ public class MenuTests
             typeof(MenuController).GetField(name == "Home" ? "HomeStartScreen" : name == "Fail" ? "StartAgainScreen" : name == "Win" ? "WinScreen" : name)!
                 .SetValue(menu, screen);
         }
-        menu.StartWithHome = startWithHome;
+        DataFields.Find(typeof(MenuController), "_StartWithHome")!.SetValue(menu, startWithHome);
         menu.CurrentSceneName = "Level 1";
         menu.LevelName = [w.Entity("Title").AddComponent<Label>(), w.Entity("Subtitle").AddComponent<StyledLabel>()];
         return (w, menu);
@@ -65,16 +65,19 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_next_scene_loads_in_build_order_and_reload_keeps_the_index()
+    public void The_next_scene_loads_in_build_order_and_reload_loads_the_same_index_afresh()
     {
         var (w, menu) = Make(startWithHome: false);
         menu.GoNextScene();
         w.Tick();
         Assert.Equal(1, w.World.Scenes.ActiveSceneBuildIndex);
         Assert.True(menu == null);
-        w.World.Scenes.LoadScene(w.World.Scenes.ActiveSceneBuildIndex);
+
+        (w, menu) = Make(startWithHome: false, active: 1);
+        menu.ReloadSameScene();
         w.Tick();
         Assert.Equal(1, w.World.Scenes.ActiveSceneBuildIndex);
+        Assert.True(menu == null);
     }
 
     [Fact]
