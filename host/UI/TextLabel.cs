@@ -20,6 +20,11 @@ public abstract class TextLabel : UIGraphic
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            // Writing to a label that is gone is a fault, like any use of an unset reference.
+            EnsureAlive();
+            text = value ?? "";
+        }
     }
 }
