@@ -36,6 +36,7 @@ public sealed partial class Entity
 
     public T? GetComponent<T>() where T : class
     {
+        EnsureAlive();
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
@@ -43,6 +44,7 @@ public sealed partial class Entity
 
     public Component? GetComponent(Type type)
     {
+        EnsureAlive();
         foreach (var c in components)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
@@ -51,6 +53,7 @@ public sealed partial class Entity
     /// <summary>The first component whose type, or one of whose base types, has this simple or full name.</summary>
     public Component? GetComponent(string typeName)
     {
+        EnsureAlive();
         foreach (var c in components)
         {
             if (c.IsDestroyed) continue;
@@ -75,6 +78,7 @@ public sealed partial class Entity
 
     public void GetComponents<T>(List<T> results) where T : class
     {
+        EnsureAlive();
         results.Clear();
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
@@ -83,12 +87,19 @@ public sealed partial class Entity
     /// <summary>This entity first, then its descendants depth-first; inactive ones only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && inScene && !activeInScene) return null;
+        EnsureAlive();
+        return FindInChildren<T>(includeInactive);
+    }
+
+    // Children already destroyed (a parent's destroyed hook runs after its children's) are passed over.
+    T? FindInChildren<T>(bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && inScene && !activeInScene)) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         foreach (var child in children)
         {
-            var found = child.GetComponentInChildren<T>(includeInactive);
+            var found = child.FindInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -103,6 +114,7 @@ public sealed partial class Entity
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        EnsureAlive();
         results.Clear();
         Collect(results, includeInactive);
     }

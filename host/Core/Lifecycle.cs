@@ -131,9 +131,10 @@ public sealed class Lifecycle
             Unregister(c);
             Call(c, Hooks.Disabled);
         }
+        // After the destroyed hook, so a routine or invocation it starts ends with the component too.
+        if (c.created) Call(c, Hooks.Destroyed);
         world.Routines.StopAll(c);
         world.Invokes.Cancel(c, null);
-        if (c.created) Call(c, Hooks.Destroyed);
         c.MarkDestroyed();
     }
 

@@ -107,6 +107,33 @@ public class RoutineTests
         Assert.DoesNotContain(h.Marks, m => m.StartsWith("deactivated.resumed", StringComparison.Ordinal));
     }
 
+    sealed class RestartsOnDestroy : ScriptComponent
+    {
+        public int Steps;
+
+        protected internal override void OnDestroyed() => StartRoutine(Forever());
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_by_a_destroyed_hook_ends_with_its_component()
+    {
+        var (w, h) = Make();
+        var doomed = h.Entity.AddComponent<RestartsOnDestroy>();
+        w.World.Destroy(doomed);
+        w.Ticks(3);
+        Assert.True(doomed.Steps <= 1);
+        Assert.Equal(0, w.World.Routines.Count);
+    }
+
     [Fact]
     public void A_fault_inside_a_routine_ends_it_and_is_logged()
     {
