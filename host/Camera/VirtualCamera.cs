@@ -14,6 +14,9 @@ public sealed class VirtualCamera : Component
     /// <summary>What the camera faces; the follow target when unset.</summary>
     public Entity? LookAt;
 
+    /// <summary>Added to the point looked at, so the view can lead the target (a climber looks up at the next hold).</summary>
+    public Vec3 LookOffset;
+
     public int Priority = 10;
 
     public float FieldOfView = 60f;
@@ -41,7 +44,7 @@ public sealed class VirtualCamera : Component
         Entity.Position = Vec3.LerpUnclamped(Entity.Position, target, blend);
         placed = true;
         var look = LookAt == null ? follow : LookAt!;
-        var forward = look.Position - Entity.Position;
+        var forward = look.Position + LookOffset - Entity.Position;
         if (forward.sqrMagnitude > 1e-8f) Entity.Rotation = Quat.LookRotation(forward, Vec3.up);
     }
 }

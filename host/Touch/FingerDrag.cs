@@ -18,8 +18,9 @@ public sealed class FingerDrag : Component
     /// <summary>The fastest a dynamic body is driven, in metres per second.</summary>
     public float MaxSpeed = 30f;
 
-    /// <summary>When set, the drag plane passes through this entity instead of where the dragged one was picked up
-    /// (a climber's hand is dragged in the plane of the wall's holds, whatever depth it swung to).</summary>
+    /// <summary>When set, the drag plane is this entity's own: through it and square to its forward axis, instead of
+    /// facing the camera where the dragged one was picked up (a climber's hand is dragged in the plane of the wall's
+    /// holds, whatever depth it swung to and however the camera looks).</summary>
     public Entity? PlaneThrough;
 
     FingerSelectable? selectable;
@@ -47,14 +48,15 @@ public sealed class FingerDrag : Component
         {
             dragging = finger;
             draggingSince = finger.DownTime;
-            planeNormal = camera!.Entity.Forward;
             if (PlaneThrough != null)
             {
                 planePoint = PlaneThrough!.Position;
+                planeNormal = PlaneThrough.Forward;
                 grabOffset = Vec3.zero;
             }
             else
             {
+                planeNormal = camera!.Entity.Forward;
                 planePoint = Entity.Position;
                 grabOffset = ray.Meets(planePoint, planeNormal, out var grabbed) ? planePoint - grabbed : Vec3.zero;
             }
