@@ -75,8 +75,8 @@ public class SimpleAudioEvent : ZUR_AudioEvent
         var manager = Required.Set(AudioManager.AudioManager, $"{AudioManager.Name}: AudioManager");
         foreach (var candidate in manager.AudioSource)
         {
-            // A source destroyed with an entity it was attached to is gone, not free.
-            if (candidate == null || candidate.Entity.ActiveInScene || candidate.isPlaying) continue;
+            // A source destroyed with an entity it was attached to faults the scan when it is reached.
+            if (candidate.Entity.ActiveInScene || candidate.isPlaying) continue;
             s = candidate;
             candidate.Entity.SetActive(true);
             return candidate;

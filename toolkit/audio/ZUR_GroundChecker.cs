@@ -55,8 +55,8 @@ public class ZUR_GroundChecker : ScriptComponent
         if (kind >= 0)
         {
             var clip = GroundAudioClip[kind];
-            // Clips count as the same sound when their names match.
-            bool sameSound = source.clip != null && clip != null && source.clip.Name == clip.Name;
+            // Clips count as the same sound when their names match; an unset ground clip cannot be compared.
+            bool sameSound = source.clip != null && source.clip.Name == Required.Set(clip, $"GroundAudioClip[{kind}]").Name;
             if (!(sameSound && source.isPlaying) && ControllerInput > 0f)
             {
                 source.clip = clip;

@@ -135,4 +135,17 @@ public class GroundCheckerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Checker.CheckGroundSound(1f));
         Assert.False(f.Source.isPlaying);
     }
+
+    [Fact]
+    public void An_unset_ground_clip_stops_the_call_when_the_source_has_a_clip_to_compare()
+    {
+        var f = new Fixture();
+        f.Checker.CheckGroundSound(1f);
+        f.Checker.GroundAudioClip[1] = null;
+        f.MoveTo(20f);
+
+        Assert.Throws<InvalidOperationException>(() => f.Checker.CheckGroundSound(1f));
+        Assert.Throws<InvalidOperationException>(() => f.Checker.CheckGroundSound(0f));
+        Assert.Equal(("grass", true, 1), (f.Source.clip!.Name, f.Source.isPlaying, f.Stepped));
+    }
 }

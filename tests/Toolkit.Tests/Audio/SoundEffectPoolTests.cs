@@ -214,4 +214,19 @@ public class SoundEffectPoolTests
         Assert.True(manager.AudioSource[0].Entity.ActiveSelf);
         Assert.False(manager.AudioSource[0].isPlaying);
     }
+
+    [Fact]
+    public void A_source_destroyed_with_the_entity_it_was_attached_to_faults_the_scan_that_reaches_it()
+    {
+        var f = new AudioFixture();
+        var manager = f.Pool();
+        var carrier = f.T.Entity("Carrier");
+        var sound = f.Event(AudioFixture.Clip("a", 5f));
+        sound.Play(carrier);
+        f.World.Destroy(carrier);
+        f.T.Tick();
+
+        Assert.Throws<ObjectDestroyedException>(() => sound.Play(null));
+        Assert.DoesNotContain(manager.AudioSource.Skip(1), s => s.isPlaying || s.Entity.ActiveSelf);
+    }
 }
