@@ -72,23 +72,31 @@ public class CountedTimerTests
     }
 
     // Placed under a parent entity so a test can deactivate the timer's ancestors.
-    static (TestWorld w, CountedTimer timer, Trace trace) MakeCounted(Type type, float duration)
+    // Each timer declares its own duration and raise event; they are reached here by their scene-data names.
+    static (TestWorld w, CountedTimer timer, PersistentEvent raise, Trace trace) MakeCounted(Type type, float duration)
     {
         var w = new TestWorld();
         var timer = (CountedTimer)w.Entity("Timer", w.Entity("Level")).AddComponent(type);
-        timer.Timer = duration;
+        DataFields.Find(type, "Timer")!.SetValue(timer, duration);
+        var raise = (PersistentEvent)DataFields.Find(type, "OnRaiseEvents")!.GetValue(timer)!;
         var trace = new Trace(w.World);
-        timer.OnRaiseEvents.AddListener(trace.Mark("raise"));
-        return (w, timer, trace);
+        raise.AddListener(trace.Mark("raise"));
+        return (w, timer, raise, trace);
     }
+
+    [Theory]
+    [InlineData(typeof(ZUR_Timer), "Timer,OnRaiseEvents,CurrentTimer,RaiseWithTimer,StopTimer")]
+    [InlineData(typeof(WaitAndRaiseTimerEvent), "Timer,OnRaiseEvents")]
+    public void Scene_data_lists_the_duration_and_raise_event_first_and_no_run_time_state(Type type, string fields) =>
+        Assert.Equal(fields, string.Join(",", DataFields.Of(type).Select(f => f.Name)));
 
     [Theory]
     [InlineData(typeof(ZUR_Timer))]
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void A_listener_that_starts_the_timer_again_from_its_raise_does_not_keep_it_running(Type type)
     {
-        var (w, timer, trace) = MakeCounted(type, 0.5f);
-        timer.OnRaiseEvents.AddListener(timer.WaitAndRaiseTimer);
+        var (w, timer, raise, trace) = MakeCounted(type, 0.5f);
+        raise.AddListener(timer.WaitAndRaiseTimer);
         timer.WaitAndRaiseTimer();
         w.Ticks(10, Quarter);
         Assert.Equal(["raise@2"], trace.Lines);
@@ -99,7 +107,7 @@ public class CountedTimerTests
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void A_zero_duration_fires_in_the_first_frame_after_the_start(Type type)
     {
-        var (w, timer, trace) = MakeCounted(type, 0f);
+        var (w, timer, _, trace) = MakeCounted(type, 0f);
         w.Ticks(2, Quarter);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
@@ -111,7 +119,7 @@ public class CountedTimerTests
     [InlineData(typeof(WaitAndRaiseTimerEvent))]
     public void An_inactive_entity_holds_the_count_until_it_is_active_again(Type type)
     {
-        var (w, timer, trace) = MakeCounted(type, 1f);
+        var (w, timer, _, trace) = MakeCounted(type, 1f);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
         timer.Entity.Parent!.SetActive(false);
@@ -124,7 +132,7 @@ public class CountedTimerTests
     [Fact]
     public void TestNow_fires_without_touching_the_count()
     {
-        var (w, timer, trace) = MakeCounted(typeof(WaitAndRaiseTimerEvent), 1f);
+        var (w, timer, _, trace) = MakeCounted(typeof(WaitAndRaiseTimerEvent), 1f);
         timer.WaitAndRaiseTimer();
         w.Ticks(2, Quarter);
         ((WaitAndRaiseTimerEvent)timer).TestNow();

@@ -1,13 +1,12 @@
 namespace ZUR_Tools.Events;
 
+// The duration and raise event are declared by each timer, so they come first among its scene-data fields.
 /// <summary>
-/// Counts scaled frame time while started; once the count reaches <see cref="Timer"/> it fires, clears the count and stops.
+/// Counts scaled frame time while started; once the count reaches the duration it fires, clears the count and stops.
 /// Pausing keeps the count, so starting again resumes it.
 /// </summary>
 public abstract class CountedTimer : ScriptComponent
 {
-    public float Timer;
-    public PersistentEvent OnRaiseEvents = new();
     bool Starter;
     float _timer;
 
@@ -17,6 +16,9 @@ public abstract class CountedTimer : ScriptComponent
 
     /// <summary>The scaled seconds counted so far.</summary>
     protected float Counted => _timer;
+
+    /// <summary>The count in scaled seconds at which the timer fires.</summary>
+    protected abstract float Duration { get; }
 
     protected void ResetCount()
     {
@@ -30,8 +32,7 @@ public abstract class CountedTimer : ScriptComponent
         if (!Starter) return;
         _timer += Time.DeltaTime;
         Counting();
-        if (_timer < Timer) return;
-        OnRaiseEvents.Invoke();
+        if (_timer < Duration) return;
         Reached();
         // After the listeners, so a listener that starts the timer again does not keep it running.
         ResetCount();
@@ -40,6 +41,6 @@ public abstract class CountedTimer : ScriptComponent
     /// <summary>Each counted frame, after the count grew.</summary>
     protected virtual void Counting() { }
 
-    /// <summary>When the count is reached, after <see cref="OnRaiseEvents"/> and before the count is cleared.</summary>
-    protected virtual void Reached() { }
+    /// <summary>When the count is reached, before it is cleared.</summary>
+    protected abstract void Reached();
 }

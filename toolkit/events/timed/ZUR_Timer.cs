@@ -7,9 +7,13 @@ public class ZUR_Timer : CountedTimer
 {
     public const string RaisedMessage = "Çalıştır.";
 
+    public float Timer;
+    public PersistentEvent OnRaiseEvents = new();
     public ZUREventFloat CurrentTimer = new();
     public ZUREventFloat RaiseWithTimer = new();
     public ZUREventFloat StopTimer = new();
+
+    protected override float Duration => Timer;
 
     public void StopTimerFunc()
     {
@@ -21,6 +25,7 @@ public class ZUR_Timer : CountedTimer
 
     protected override void Reached()
     {
+        OnRaiseEvents.Invoke();
         RaiseWithTimer.Invoke(Counted);
         Print(RaisedMessage);
     }
