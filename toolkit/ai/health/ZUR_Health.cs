@@ -79,7 +79,7 @@ public class ZUR_Health : ScriptComponent
 
     public void OnPrint(string Value) => Print(Value);
 
-    public void OnPrintFloat(float Value) => Print("Float Değeri : " + Value.ToString(CultureInfo.InvariantCulture));
+    public void OnPrintFloat(float Value) => Print(ZUR_Tools.Events.ManualRelay.FloatPrefix + Value.ToString(CultureInfo.InvariantCulture));
 
     int Clamp(int h) => h >= Max ? Max : h > Min ? h : Min;
 
