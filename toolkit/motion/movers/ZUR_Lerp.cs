@@ -3,7 +3,7 @@ using Host.Tweening;
 /// <summary>
 /// Starts tweens of <see cref="CurrentFloat"/> or of an entity's position and reports their moments as events.
 /// Tweens are started and forgotten: each call starts another, and two running at once both write their value.
-/// They are tied to this component, so they end quietly if it is destroyed.
+/// Nothing ties them to this component, so they run on, and report, even after it is destroyed.
 /// </summary>
 public class ZUR_Lerp : ScriptComponent
 {
@@ -27,8 +27,7 @@ public class ZUR_Lerp : ScriptComponent
         Configure(World.GetSystem<Tweener>().Move(MoveThisObject!, TargetMovePosition, LerpTime, snapping: false));
 
     void Configure(Tween tween) =>
-        tween.BindTo(this)
-            .OnComplete(OnComplete)
+        tween.OnComplete(OnComplete)
             .OnStart(OnStart)
             .OnPause(OnPause)
             .OnUpdate(OnMoving)

@@ -12,8 +12,9 @@ public class ZUR_Trigger : ScriptComponent
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (Policy == null) TriggerEnter.Invoke(other.Entity);
-        else if (other != null && !ZUR_Policy.Check(other.Entity, Policy)) TriggerEnter.Invoke(other.Entity);
+        if (Policy != null && other != null && !ZUR_Policy.Check(other.Entity, Policy)) TriggerEnter.Invoke(other.Entity);
+        // Its own step, asked after the relay above: a listener there that clears the policy gets the collider relayed again.
+        if (Policy == null) TriggerEnter.Invoke(other!.Entity);
     }
 
     protected override void OnTriggerExited(Collider other)

@@ -94,7 +94,7 @@ public class ZUR_LerpTests
     }
 
     [Fact]
-    public void Tweens_of_a_destroyed_lerp_end_quietly()
+    public void Tweens_of_a_destroyed_lerp_run_on_and_report()
     {
         var (w, lerp, journal) = Make();
         lerp.TargetFloat = 1f;
@@ -103,8 +103,8 @@ public class ZUR_LerpTests
         w.Tick(Quarter);
         w.World.Destroy(lerp.Entity);
         w.Ticks(5, Quarter);
-        Assert.DoesNotContain("completed", journal);
-        Assert.Equal(0, w.World.GetSystem<Tweener>().Count);
+        Assert.Equal("completed", journal[^1]);
+        Assert.Equal(1f, lerp.CurrentFloat);
         Assert.Empty(w.Faults);
     }
 }

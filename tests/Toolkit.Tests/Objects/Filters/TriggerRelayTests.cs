@@ -87,4 +87,15 @@ public class TriggerRelayTests
         Assert.Equal(["enter visitor", "stay visitor", "stay visitor"], f.Relayed);
         Assert.Empty(f.Test.Faults);
     }
+
+    [Fact]
+    public void An_entry_whose_listener_clears_the_policy_is_relayed_again_as_an_unfiltered_entry()
+    {
+        var f = new Fixture("Player", "Enemy");
+        f.Trigger.TriggerEnter.AddListener(_ => f.Trigger.Policy = null);
+        f.Visitor.Position = Vec3.zero;
+        f.Steps(1);
+
+        Assert.Equal(["enter visitor", "enter visitor"], f.Relayed.Where(r => r.StartsWith("enter")));
+    }
 }
