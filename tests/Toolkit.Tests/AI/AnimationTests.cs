@@ -57,6 +57,22 @@ public class AnimationTests
         Assert.True(anim.IsTriggerSet("Wave"));
     }
 
+    [Fact]
+    public void Once_its_trigger_is_set_the_action_needs_the_animator_only_to_watch_for_the_end()
+    {
+        var (m, _) = Character();
+        var wave = new AnimAction { AnimName = ["Wave"] };
+        m.Controller.currentstate = MachineFixture.State("Wave", [wave, m.Step("after")]);
+        m.Frame();
+        m.Controller.Anim = null;
+
+        Assert.Equal(["after"], m.Frame());
+        Assert.Empty(m.W.Faults);
+        wave.AfterCompletedFinishAnim = true;
+        Assert.Empty(m.Frame());
+        Assert.Contains("Anim", Assert.Single(m.W.Faults).ToString());
+    }
+
     [Theory]
     [InlineData("Hit", true)]    // the tag names the trigger
     [InlineData("Other", false)] // the state is named "Hit" but the rule reads the tag

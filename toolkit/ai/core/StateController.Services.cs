@@ -19,18 +19,17 @@ public partial class StateController
     /// <summary>Sets one trigger picked at random, once per state; with <paramref name="FinishAnim"/> watches for its end.</summary>
     public void AnimController(List<string> AnimName, bool FinishAnim)
     {
-        var anim = Required.Set(Anim, nameof(Anim));
         if (!OneTimeAnim)
         {
             RandomAnim = Random.Range(0, AnimName.Count);
             string trigger = AnimName[RandomAnim];
-            anim.SetTrigger(trigger);
+            Required.Set(Anim, nameof(Anim)).SetTrigger(trigger);
             previousAnim = trigger;
             OneTimeAnim = true;
         }
         if (!FinishAnim) return;
         // Animation states carry the name of the trigger that starts them as their tag.
-        var playing = anim.GetCurrentAnimatorStateInfo(0);
+        var playing = Required.Set(Anim, nameof(Anim)).GetCurrentAnimatorStateInfo(0);
         if (playing.IsTag(AnimName[RandomAnim]) && playing.NormalizedTime >= FinishedTime) AnimOver = true;
     }
 
