@@ -10,7 +10,17 @@ public sealed partial class Entity
     Entity? parent;
     readonly List<Entity> children = [];
 
-    public Entity? Parent => parent;
+    public Entity? Parent => Alive.parent;
+
+    /// <summary>This entity, after checking it still exists: a destroyed entity's pose is not to be read or written.</summary>
+    Entity Alive
+    {
+        get
+        {
+            EnsureAlive();
+            return this;
+        }
+    }
 
     public ListView<Entity> Children => new(children);
 
@@ -22,20 +32,20 @@ public sealed partial class Entity
 
     public Vec3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; }
+        get => Alive.localPosition;
+        set { EnsureAlive(); localPosition = value; }
     }
 
     public Quat LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quat.Normalize(value); }
+        get => Alive.localRotation;
+        set { EnsureAlive(); localRotation = Quat.Normalize(value); }
     }
 
     public Vec3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; }
+        get => Alive.localScale;
+        set { EnsureAlive(); localScale = value; }
     }
 
     public Vec3 LocalEulerAngles
@@ -46,14 +56,22 @@ public sealed partial class Entity
 
     public Vec3 Position
     {
-        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set { localPosition = parent is null ? value : parent.InverseTransformPoint(value); }
+        get
+        {
+            EnsureAlive();
+            return parent is null ? localPosition : parent.TransformPoint(localPosition);
+        }
+        set { EnsureAlive(); localPosition = parent is null ? value : parent.InverseTransformPoint(value); }
     }
 
     public Quat Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
-        set { localRotation = Quat.Normalize(parent is null ? value : Quat.Inverse(parent.Rotation) * value); }
+        get
+        {
+            EnsureAlive();
+            return parent is null ? localRotation : parent.Rotation * localRotation;
+        }
+        set { EnsureAlive(); localRotation = Quat.Normalize(parent is null ? value : Quat.Inverse(parent.Rotation) * value); }
     }
 
     public Vec3 EulerAngles

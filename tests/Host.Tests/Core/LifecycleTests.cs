@@ -108,6 +108,8 @@ public class LifecycleTests
         Assert.True(e == null);
         Assert.False(e);
         Assert.Throws<ObjectDestroyedException>(() => e!.SetActive(true));
+        Assert.Throws<ObjectDestroyedException>(() => e!.Position);
+        Assert.Throws<ObjectDestroyedException>(() => e!.LocalScale = Vec3.one);
         Assert.Throws<ObjectDestroyedException>(() => e!.GetComponent<Recorder>());
         Assert.Throws<ObjectDestroyedException>(() => e!.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Null(w.World.Scene.Find("e"));
