@@ -55,10 +55,10 @@ public sealed class UISystem : HostSystem
         foreach (var root in World.Scene.Roots) Visit(root, screen, scale, into);
     }
 
-    /// <summary>The topmost graphic under a point that stops pointers, or null.</summary>
     /// <summary>Whether a point of the window is over UI that takes the pointer, so the scene behind should ignore it.</summary>
     public static bool IsOverUI(World world, Vec2 point) => world.FindSystem<UISystem>()?.HitTest(point) != null;
 
+    /// <summary>The topmost graphic under a point that stops pointers, or null.</summary>
     public UIGraphic? HitTest(Vec2 point)
     {
         Layout(nodes);
