@@ -24,8 +24,6 @@ public sealed class Animator : Component
     float time;
     bool entered;
 
-    public AnimState? CurrentState => current;
-
     /// <summary>Makes this animator's parameters and behaviour copies for its controller, once (and again if it is swapped).</summary>
     void EnsureBuilt()
     {

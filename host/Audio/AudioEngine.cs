@@ -33,11 +33,7 @@ public sealed class AudioEngine : HostSystem
     /// <summary>How many playing sources are heard at once; the rest (lowest priority first) keep time silently.</summary>
     public int MaxVoices { get; set; } = 32;
 
-    public IReadOnlyList<AudioSource> Sources => sources;
-
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
-
-    public bool IsRecording => recordingOn;
 
     internal void Add(AudioSource s) => sources.Add(s);
 

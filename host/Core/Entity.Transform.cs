@@ -24,8 +24,6 @@ public sealed partial class Entity
 
     public ListView<Entity> Children => new(children);
 
-    public int ChildCount => children.Count;
-
     public Entity GetChild(int index) => children[index];
 
     public Entity Root => parent is null ? this : parent.Root;
@@ -155,8 +153,6 @@ public sealed partial class Entity
         }
         if (inScene) World.Lifecycle.RefreshActivation(this);
     }
-
-    public int SiblingIndex => parent is null ? -1 : parent.children.IndexOf(this);
 
     /// <summary>The first direct child with this name, or null.</summary>
     public Entity? FindChild(string childName)

@@ -20,8 +20,6 @@ public sealed class GameTime
 
     public float Time => (float)ScaledTime;
 
-    public float RealTimeSinceStart => (float)RealTime;
-
     public float TimeScale
     {
         get => timeScale;

@@ -49,8 +49,6 @@ public sealed class Scene
         return null;
     }
 
-    public Entity[] FindAllWithTag(string tag) => [.. all.Where(e => e.activeInScene && e.Tag == tag)];
-
     /// <summary>An entity with this name, active or not; null when there is none.</summary>
     public Entity? Find(string name)
     {

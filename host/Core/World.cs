@@ -39,8 +39,6 @@ public sealed partial class World
     public LayerNames Layers { get; } = new();
     public Screen Screen { get; } = new();
 
-    public IReadOnlyList<HostSystem> Systems => systems;
-
     /// <summary>The world's one system of a kind, made on first use.</summary>
     public T GetSystem<T>() where T : HostSystem, new()
     {

@@ -14,7 +14,4 @@ public enum ListenerMode
 }
 
 /// <summary>One listener from scene data: a target, the operation or settable field it names, and what it passes.</summary>
-public sealed record ListenerEntry(HostObject Target, MemberInfo Member, ListenerMode Mode, object? Constant)
-{
-    public string OperationName => Member.Name.StartsWith("set_", StringComparison.Ordinal) ? Member.Name[4..] : Member.Name;
-}
+public sealed record ListenerEntry(HostObject Target, MemberInfo Member, ListenerMode Mode, object? Constant);

@@ -13,8 +13,6 @@ public class PersistentEvent : PersistentEventBase
 
     protected override Type PassingDelegateType => typeof(Action);
 
-    public int RuntimeListenerCount => runtime.Count;
-
     public void AddListener(Action listener) => runtime.Add(listener);
 
     public void RemoveListener(Action listener) => runtime.Remove(listener);

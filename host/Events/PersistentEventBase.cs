@@ -10,8 +10,6 @@ public abstract class PersistentEventBase
 {
     ListenerEntry[] entries = [];
 
-    public IReadOnlyList<ListenerEntry> PersistentListeners => entries;
-
     public int PersistentListenerCount => entries.Length;
 
     /// <summary>The argument types listeners receive, in order.</summary>

@@ -29,8 +29,6 @@ public sealed class ActiveRagdoll : Component
     readonly List<Rigidbody> bodies = [];
     readonly List<(Rigidbody? parent, Quat rest)> pose = [];
 
-    public IReadOnlyList<Rigidbody> Bodies => bodies;
-
     protected internal override void OnCreated()
     {
         var physics = World.GetSystem<PhysicsWorld>();

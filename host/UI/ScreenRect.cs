@@ -11,6 +11,4 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     public Vec2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     public bool Contains(Vec2 point) => point.x >= X && point.x <= X + Width && point.y >= Y && point.y <= Y + Height;
-
-    public static ScreenRect FromMinMax(Vec2 min, Vec2 max) => new(min.x, min.y, max.x - min.x, max.y - min.y);
 }
