@@ -100,20 +100,20 @@ public sealed class NavMesh : HostSystem
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {
+                int i = g.Index(x, z);
                 var p = new Vec3(minX + (x + 0.5f) * CellSize, 0f, minZ + (z + 0.5f) * CellSize);
                 foreach (var s in surfaces)
                 {
                     var local = s.Entity.InverseTransformPoint(new Vec3(p.x, s.Entity.Position.y, p.z));
                     if (MathF.Abs(local.x) > s.Size.x / 2f || MathF.Abs(local.z) > s.Size.y / 2f) continue;
-                    int i = g.Index(x, z);
                     g.Walkable[i] = true;
                     g.Height[i] = s.Entity.Position.y;
                     break;
                 }
-                if (!g.Walkable[g.Index(x, z)]) continue;
-                p.y = g.Height[g.Index(x, z)];
+                if (!g.Walkable[i]) continue;
+                p.y = g.Height[i];
                 foreach (var o in obstacles)
-                    if (Inside(o, p)) g.Walkable[g.Index(x, z)] = false;
+                    if (Inside(o, p)) g.Walkable[i] = false;
             }
         grid = g;
         finder = new PathFinder(g);
