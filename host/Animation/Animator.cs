@@ -120,8 +120,7 @@ public sealed class Animator : Component
             if (!AllHold(t.Conditions)) continue;
             var target = StateNamed(t.To);
             if (target is null) continue;
-            foreach (var c in t.Conditions)
-                if (triggers.Contains(c.Parameter)) triggers.Remove(c.Parameter);
+            foreach (var c in t.Conditions) triggers.Remove(c.Parameter);
             return target;
         }
         return null;
