@@ -1,7 +1,6 @@
 using Host.Audio;
 using Host.Physics;
 using ZUR_Tools.Bridge;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 

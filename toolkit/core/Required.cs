@@ -1,4 +1,4 @@
-namespace ZUR_Tools.Objects.Pool;
+namespace ZUR_Tools;
 
 /// <summary>
 /// Stops an operation at a reference it needs but does not have; the host logs the fault with the component and entity.
