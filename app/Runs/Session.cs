@@ -108,7 +108,6 @@ internal sealed class Session : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: the script's fingers, or the mouse (none when it is off the window), go in; then the world ticks.</summary>
     /// <summary>A replay plays out the same only at a steady frame time, so a replaying window keeps one.</summary>
     public bool Replaying => replay is not null;
 
@@ -126,6 +125,7 @@ internal sealed class Session : IDisposable
         return null;
     }
 
+    /// <summary>Runs one frame: the script's fingers, or the mouse (none when it is off the window), go in; then the world ticks.</summary>
     public void Step(float seconds, PointerSample? mouse)
     {
         if (replay is not null && !mouseFromWindow) Replay(NextFrame);

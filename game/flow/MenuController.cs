@@ -27,8 +27,6 @@ public class MenuController : ScriptComponent
     public PersistentEvent WinGameEvent = new();
     bool SettingsMenu;
 
-    public bool IsSettingsOpen => SettingsMenu;
-
     protected override void OnFirstFrame()
     {
         if (_StartWithHome) HomeStartScreen!.SetActive(true);

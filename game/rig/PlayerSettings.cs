@@ -83,11 +83,7 @@ public class PlayerSettings : ScriptComponent
         var follow = _Camera!.GetComponent<FollowOffset>()!;
         while (t < CameraLerpSeconds)
         {
-            float f = Mathx.Clamp01(t / CameraLerpSeconds);
-            follow.Offset = new Vec3(
-                Current.x + (Target.x - Current.x) * f,
-                Current.y + (Target.y - Current.y) * f,
-                Current.z + (Target.z - Current.z) * f);
+            follow.Offset = Vec3.Lerp(Current, Target, t / CameraLerpSeconds);
             t += Time.DeltaTime;
             yield return null;
         }

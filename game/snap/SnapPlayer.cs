@@ -58,26 +58,15 @@ public class SnapPlayer : ScriptComponent
     {
         if (OneTimeRun) return;
         var rig = PlayerSettings!;
-        Entity hand, target;
-        if (Random.Range(0, 2) == 1)
-        {
-            rig.RightHand!.GetComponent<Rigidbody>()!.IsKinematic = true;
-            RightHandCollider!.Enabled = false;
-            LeftHandSnap = false;
-            rig.HoldOnePoint();
-            LineCheckAndActivate(true, false);
-            (hand, target) = (rig.RightHand, RightSnapPoint!);
-        }
-        else
-        {
-            rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic = true;
-            LeftHandCollider!.Enabled = false;
-            LeftHandSnap = true;
-            rig.HoldOnePoint();
-            LineCheckAndActivate(false, true);
-            (hand, target) = (rig.LeftHand, LeftSnapPoint!);
-        }
-        StartRoutine(LerpingPoint(hand, target));
+        bool right = Random.Range(0, 2) == 1;
+        var hand = (right ? rig.RightHand : rig.LeftHand)!;
+        hand.GetComponent<Rigidbody>()!.IsKinematic = true;
+        (right ? RightHandCollider : LeftHandCollider)!.Enabled = false;
+        LeftHandSnap = !right;
+        rig.HoldOnePoint();
+        // The guide line is for the other hand, the one still to be dragged.
+        LineCheckAndActivate(Left: right, Right: !right);
+        StartRoutine(LerpingPoint(hand, (right ? RightSnapPoint : LeftSnapPoint)!));
         rig.CurrentSnapPlayer = this;
         OneHandSnapEvent!.Raise();
         OneTimeRun = true;
@@ -127,9 +116,7 @@ public class SnapPlayer : ScriptComponent
         float t = 0f;
         while (t < HandSnapTime)
         {
-            var p = CurrentHand.Position;
-            var q = CurrentSnapPosition.Position;
-            CurrentHand.Position = p + (q - p) * Mathx.Clamp01(t / HandSnapTime);
+            CurrentHand.Position = Vec3.Lerp(CurrentHand.Position, CurrentSnapPosition.Position, t / HandSnapTime);
             t += Time.DeltaTime;
             Print(CarryLogLine);
             yield return null;

@@ -36,8 +36,6 @@ public class PullToLaunch : ScriptComponent
 
     public bool IsArmed => armed;
 
-    public bool IsPulling => pulling is not null;
-
     /// <summary>The velocity a release now would give, for the line and for tests.</summary>
     public Vec3 Aim { get; private set; }
 

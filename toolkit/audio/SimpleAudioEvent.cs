@@ -1,6 +1,5 @@
 using Host.Audio;
 using Host.Tweening;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 

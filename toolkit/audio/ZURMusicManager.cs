@@ -1,7 +1,6 @@
 using System.Collections;
 using Host.Audio;
 using Host.Tweening;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 

@@ -1,5 +1,4 @@
 using Host.Audio;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 

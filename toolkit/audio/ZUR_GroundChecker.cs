@@ -1,7 +1,6 @@
 using Host.Audio;
 using Host.Physics;
 using ZUR_Tools.Bridge;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.Audio;
 
@@ -56,7 +55,7 @@ public class ZUR_GroundChecker : ScriptComponent
         {
             var clip = GroundAudioClip[kind];
             // Clips count as the same sound when their names match; an unset ground clip cannot be compared.
-            bool sameSound = source.clip != null && source.clip.Name == Required.Set(clip, $"GroundAudioClip[{kind}]").Name;
+            bool sameSound = source.clip != null && source.clip.Name == Required.Set(clip, nameof(GroundAudioClip), kind).Name;
             if (!(sameSound && source.isPlaying) && ControllerInput > 0f)
             {
                 source.clip = clip;

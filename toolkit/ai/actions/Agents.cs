@@ -1,5 +1,4 @@
 using Host.Navigation;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
 

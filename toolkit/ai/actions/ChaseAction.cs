@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>Heads for the player's centre at <see cref="ChaseSpeed"/>, renewing the destination every frame.</summary>

@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>Refills health to its maximum directly: no events, the dead flag left as it is.</summary>

@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>Turns the character towards the player on the ground plane, a fixed share of the remaining angle per call.</summary>

@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>A state of the pluggable machine: actions run every frame, actions run once on entry, and transitions.</summary>

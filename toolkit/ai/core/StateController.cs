@@ -2,7 +2,6 @@ using Host.Animation;
 using Host.Navigation;
 using Host.Physics;
 using Host.Rendering;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
 

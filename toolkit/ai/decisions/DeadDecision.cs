@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 [AuthoringMenu("PluggableAI/Decisions/DeadDecision")]

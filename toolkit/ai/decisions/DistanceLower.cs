@@ -1,5 +1,4 @@
 using Host.Physics;
-using ZUR_Tools.Objects.Pool;
 
 namespace ZUR_Tools.AI;
 

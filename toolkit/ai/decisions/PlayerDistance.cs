@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>The distance the distance decisions measure: from the player's centre point to the character.</summary>

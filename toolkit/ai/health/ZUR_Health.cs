@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ZUR_Tools.AI;
 
 /// <summary>
@@ -79,7 +77,7 @@ public class ZUR_Health : ScriptComponent
 
     public void OnPrint(string Value) => Print(Value);
 
-    public void OnPrintFloat(float Value) => Print(ZUR_Tools.Events.ManualRelay.FloatPrefix + Value.ToString(CultureInfo.InvariantCulture));
+    public void OnPrintFloat(float Value) => Print(ZUR_Tools.Events.ManualRelay.FloatLine(Value));
 
     int Clamp(int h) => h >= Max ? Max : h > Min ? h : Min;
 

@@ -7,12 +7,13 @@ namespace ZUR_Tools.Events;
 /// </summary>
 public abstract class ManualRelay : ScriptComponent
 {
-    public const string FloatPrefix = "Float Değeri : ";
-
     public void OnPrint(string Value) => Print(Value);
 
+    public void OnPrintFloat(float Value) => Print(FloatLine(Value));
+
     // Invariant culture: a log line must read the same on every device.
-    public void OnPrintFloat(float Value) => Print(FloatPrefix + Value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The log line of a printed float, shared with the other components that print floats.</summary>
+    internal static string FloatLine(float Value) => "Float Değeri : " + Value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Invokes the event only while the entity and all its ancestors are active.</summary>
     protected void InvokeWhileActive(PersistentEvent events)

@@ -1,4 +1,4 @@
-using ZUR_Tools.Objects.Pool;
+using ZUR_Tools;
 
 // The pool is created first in the same batch (its creation order), so it has registered in the center by now.
 /// <summary>Registers one more template with the scene's pool at its own creation.</summary>

@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.Tools;
 
 /// <summary>Spawns copies taken from the scene's pool and gives them back by deactivating them.</summary>

@@ -1,4 +1,4 @@
-using ZUR_Tools.Objects.Pool;
+using ZUR_Tools;
 
 // Pools register in their center at creation; coming first in a load or clone batch lets adders and spawners
 // created in the same batch find this scene's pool instead of nothing or the last scene's.

@@ -1,5 +1,3 @@
-using ZUR_Tools.Objects.Pool;
-
 namespace ZUR_Tools.Tools;
 
 /// <summary>
@@ -24,7 +22,7 @@ public abstract class ZUR_Spawner : ScriptComponent
             if (TempObj == null) continue;
             SpawnedObject.Add(TempObj);
             // An unset point stops here; copies placed before it stay placed and listed.
-            var point = Required.Set(SpawnPoint[i], $"{nameof(SpawnPoint)}[{i}]");
+            var point = Required.Set(SpawnPoint[i], nameof(SpawnPoint), i);
             TempObj.Position = point.Position;
             if (rotation) TempObj.Rotation = point.Rotation;
             Placed(TempObj);

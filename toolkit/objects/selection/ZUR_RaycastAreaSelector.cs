@@ -1,6 +1,6 @@
 using Host.Physics;
 using ZUR_Tools.Interface;
-using ZUR_Tools.Objects.Pool;
+using ZUR_Tools;
 
 /// <summary>
 /// Picks, among candidate colliders, the selectable best aligned with this entity's facing that lies in the head's

@@ -1,4 +1,4 @@
-namespace ZUR_Tools.Objects.Pool;
+namespace ZUR_Tools;
 
 /// <summary>
 /// Stops an operation at a reference it needs but does not have; the host logs the fault with the component and entity.
@@ -8,4 +8,8 @@ internal static class Required
 {
     public static T Set<T>(T? value, string what) where T : HostObject =>
         value == null ? throw new InvalidOperationException($"{what} is not set.") : value!;
+
+    /// <summary>For list entries: the entry's name is only built when it is missing, so per-frame callers do not allocate.</summary>
+    public static T Set<T>(T? value, string list, int index) where T : HostObject =>
+        value == null ? throw new InvalidOperationException($"{list}[{index}] is not set.") : value!;
 }
