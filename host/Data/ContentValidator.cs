@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Host.Core;
 
 namespace Host.Data;
@@ -32,10 +31,9 @@ public static class ContentValidator
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
-            using var doc = JsonDocument.Parse($"\"{JsonEncodedText.Encode(name)}\"");
             int before = errors.Count;
-            if (key == "asset") loader.Asset(doc.RootElement, "", probe);
-            else loader.Template(doc.RootElement, "", probe);
+            if (key == "asset") loader.AssetNamed(name, "", probe);
+            else loader.TemplateNamed(name, "", probe);
             // The file's own errors say it all; drop the line that only points back at it.
             if (errors.Count > before && errors[^1].File == "validation") errors.RemoveAt(errors.Count - 1);
         }

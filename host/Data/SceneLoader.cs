@@ -69,8 +69,7 @@ public sealed class SceneLoader : ISceneSource
     public Entity? TemplateByName(World world, string name, List<DataError> errors)
     {
         ApplyLayers(world);
-        using var doc = System.Text.Json.JsonDocument.Parse(System.Text.Json.JsonSerializer.Serialize(name));
-        return Template(doc.RootElement, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
+        return TemplateNamed(name, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
     }
 
     /// <summary>Names the world's layers as build.json says.</summary>
@@ -87,7 +86,11 @@ public sealed class SceneLoader : ISceneSource
             referrer.Error(path, $"expected an asset name, got {ValueReader.Kind(nameElement)}");
             return null;
         }
-        var name = nameElement.GetString()!;
+        return AssetNamed(nameElement.GetString()!, path, referrer);
+    }
+
+    internal SharedAsset? AssetNamed(string name, string path, DataFile referrer)
+    {
         if (referrer.World.Assets.TryGet(name, out var cached)) return cached;
         var full = Content.Resolve("assets", name, out var error);
         if (full is null)
@@ -150,7 +153,11 @@ public sealed class SceneLoader : ISceneSource
             referrer.Error(path, $"expected a template name, got {ValueReader.Kind(nameElement)}");
             return null;
         }
-        var name = nameElement.GetString()!;
+        return TemplateNamed(nameElement.GetString()!, path, referrer);
+    }
+
+    internal Entity? TemplateNamed(string name, string path, DataFile referrer)
+    {
         if (referrer.World.Assets.TryGetTemplate(name, out var cached)) return cached;
         var full = Content.Resolve("prefabs", name, out var error);
         if (full is null)
