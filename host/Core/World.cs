@@ -85,21 +85,18 @@ public sealed partial class World
     }
 
     /// <summary>A copy of a template (or of a scene entity) with its own copies of every component.</summary>
-    public Entity Instantiate(Entity template, Entity? parent = null)
-    {
-        var copy = Cloner.Clone(template);
-        copy.SetWorld(this);
-        if (parent is not null) parent.AttachChildRaw(copy);
-        AddToScene([copy]);
-        return copy;
-    }
+    public Entity Instantiate(Entity template, Entity? parent = null) => Instantiate(template, parent, pose: null);
 
-    public Entity Instantiate(Entity template, Vec3 position, Quat rotation, Entity? parent = null)
+    public Entity Instantiate(Entity template, Vec3 position, Quat rotation, Entity? parent = null) =>
+        Instantiate(template, parent, (position, rotation));
+
+    Entity Instantiate(Entity template, Entity? parent, (Vec3 position, Quat rotation)? pose)
     {
         var copy = Cloner.Clone(template);
         copy.SetWorld(this);
         if (parent is not null) parent.AttachChildRaw(copy);
-        copy.SetPositionAndRotation(position, rotation);
+        // Placed before it comes to life, so its creation hooks already see where it stands.
+        if (pose is { } p) copy.SetPositionAndRotation(p.position, p.rotation);
         AddToScene([copy]);
         return copy;
     }

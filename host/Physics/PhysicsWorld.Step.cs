@@ -21,7 +21,6 @@ public sealed partial class PhysicsWorld
         native.Step(dt, false);
         WriteBack();
         CheckJoints(dt);
-        triggerEvents.Clear();
         triggerTracker.Poll(triggers, native.DynamicTree, rules, triggerEvents);
         DeliverTriggers();
         DeliverJointBreaks();
