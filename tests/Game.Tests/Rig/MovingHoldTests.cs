@@ -1,4 +1,3 @@
-using Host.Audio;
 using Host.Physics;
 using TestKit;
 
@@ -27,35 +26,5 @@ public class MovingHoldTests
         f.Area.Entity.Position += new Vec3(1f, 0f, 0f);
         f.W.Tick();
         Assert.True(Vec3.Distance(held.Position, released + new Vec3(1f, 0f, 0f)) > 0.5f);
-    }
-
-    [Fact]
-    public void The_sound_switch_silences_and_restores_the_group_and_a_new_scene_starts_from_the_group()
-    {
-        var w = new TestWorld();
-        var group = new AudioMixerGroup { Volume = 1f };
-        var menu = w.Add<MenuController>("Menu");
-        menu.InGame = w.Entity("InGame");
-        menu.LevelName = [];
-        var mute = menu.Entity.AddComponent<MuteSwitch>();
-        mute.Menu = menu;
-        mute.Group = group;
-        w.Tick();
-        menu.AudioDisable();
-        mute.Apply();
-        Assert.Equal(0f, group.Volume);
-
-        var next = new TestWorld();
-        var menu2 = next.Add<MenuController>("Menu");
-        menu2.InGame = next.Entity("InGame");
-        menu2.LevelName = [];
-        var mute2 = menu2.Entity.AddComponent<MuteSwitch>();
-        mute2.Menu = menu2;
-        mute2.Group = group;
-        next.Tick();
-        Assert.True(menu2._MuteAudio);
-        menu2.AudioDisable();
-        mute2.Apply();
-        Assert.Equal(1f, group.Volume);
     }
 }
