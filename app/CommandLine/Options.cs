@@ -31,6 +31,18 @@ internal sealed record Options
     public string? ContentPath { get; init; }
     public bool Debug { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings, errors and outcomes.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>No reload of the running scene when its files change on disk.</summary>
+    public bool NoWatch { get; init; }
+
+    /// <summary>A file that gets one JSON line per event invoke and channel raise.</summary>
+    public string? TracePath { get; init; }
+
+    /// <summary>A folder to write the scene-data schemas into, then exit.</summary>
+    public string? WriteSchemaDir { get; init; }
+
     public const string HelpText = """
         zurclimb - the climbing game in a desktop window
 
@@ -50,6 +62,10 @@ internal sealed record Options
           --platform android    run as the Android build does (60 frames per second)
           --content DIR         the content folder (default: found next to or above the program)
           --debug               start with the debug overlay and the debug shapes on
+          --verbose             print every log line on the console, not only warnings, errors and outcomes
+          --no-watch            do not reload the scene when its files change
+          --trace FILE          write one JSON line per event invoke and channel raise
+          --write-schema DIR    write the scene-data JSON schemas into DIR and exit
           --help                show this text
 
         Keys: F3 debug overlay (frame rate, frame time, log), F4 debug shapes, Esc quit.
@@ -89,6 +105,10 @@ internal sealed record Options
                     "--platform" => WithPlatform(o, arg, Next()),
                     "--content" => o with { ContentPath = Next() },
                     "--debug" => o with { Debug = true },
+                    "--verbose" => o with { Verbose = true },
+                    "--no-watch" => o with { NoWatch = true },
+                    "--trace" => o with { TracePath = Next() },
+                    "--write-schema" => o with { WriteSchemaDir = Next() },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
             }
