@@ -29,9 +29,21 @@ public class PersistentEvent : PersistentEventBase
     {
         var calls = bound;
         var owners = targets;
+        if (EventTracer.Active is { } trace)
+        {
+            trace.Invoke(this, [], PersistentListeners, i => Call(calls[i], owners[i]), () => { if (runtime.Items is { } added) foreach (var l in added) l(); });
+            return;
+        }
         for (int i = 0; i < calls.Length; i++)
             if (HostObject.IsAlive(owners[i])) calls[i]();
         if (runtime.Items is { } added)
             foreach (var listener in added) listener();
+    }
+
+    static bool Call(Action call, HostObject owner)
+    {
+        if (!HostObject.IsAlive(owner)) return false;
+        call();
+        return true;
     }
 }
