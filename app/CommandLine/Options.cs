@@ -40,6 +40,9 @@ internal sealed record Options
     /// <summary>A file that gets one JSON line per event invoke and channel raise.</summary>
     public string? TracePath { get; init; }
 
+    /// <summary>Start with the F2 inspector open.</summary>
+    public bool Inspect { get; init; }
+
     /// <summary>A folder to write the scene-data schemas into, then exit.</summary>
     public string? WriteSchemaDir { get; init; }
 
@@ -63,12 +66,13 @@ internal sealed record Options
           --content DIR         the content folder (default: found next to or above the program)
           --debug               start with the debug overlay and the debug shapes on
           --verbose             print every log line on the console, not only warnings, errors and outcomes
-          --no-watch            do not reload the scene when its files change
+          --no-watch            do not reload the scene when its files change (F5 still reloads)
+          --inspect             start with the F2 inspector open
           --trace FILE          write one JSON line per event invoke and channel raise
           --write-schema DIR    write the scene-data JSON schemas into DIR and exit
           --help                show this text
 
-        Keys: F3 debug overlay (frame rate, frame time, log), F4 debug shapes, Esc quit.
+        Keys: F2 inspector, F3 debug overlay (frame rate, frame time, log), F4 debug shapes, F5 reload the scene, Esc quit.
         A finger script has one line per change: frame finger x y down|up|move   (# starts a comment)
         Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.
         """;
@@ -107,6 +111,7 @@ internal sealed record Options
                     "--debug" => o with { Debug = true },
                     "--verbose" => o with { Verbose = true },
                     "--no-watch" => o with { NoWatch = true },
+                    "--inspect" => o with { Inspect = true },
                     "--trace" => o with { TracePath = Next() },
                     "--write-schema" => o with { WriteSchemaDir = Next() },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
