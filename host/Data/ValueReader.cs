@@ -82,6 +82,11 @@ internal static class ValueReader
                 f.Error(fieldPath, $"{target.GetType().Name} has no field '{p.Name}' that scene data can set");
                 continue;
             }
+            if (DataFields.IsRunTimeState(field))
+            {
+                f.Error(fieldPath, $"{target.GetType().Name}.{p.Name} is run-time state, not scene data");
+                continue;
+            }
             if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value)) field.SetValue(target, value);
         }
     }

@@ -35,7 +35,7 @@ internal sealed class SchemaBuilder
         var name = defNames.ContainsValue(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
         defNames[type] = name;
         var properties = new JsonObject();
-        foreach (var field in DataFields.Of(type))
+        foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
             if (Value(field.FieldType) is { } value)
             {
                 value["description"] = Describe(docs.Of(field), field.FieldType);

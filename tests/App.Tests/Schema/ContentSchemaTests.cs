@@ -59,6 +59,8 @@ public class ContentSchemaTests
         { "scenes/s.json", """{ "entities": [ { "id": "e", "transform": { "position": [1, 2] } } ] }""", "entities[0].transform.position", "expected a vector" },
         { "scenes/s.json", """{ "entities": [ { "id": "e", "colour": [1, 2, 3] } ] }""", "entities[0].colour", "unknown entity key" },
         { "scenes/s.json", """{ "entities": [], "lights": [] }""", "lights", "unknown key 'lights'" },
+        { "scenes/s.json", Scene("""{ "type": "ZURMusicManager", "fields": { "Volume": 0.25 } }"""), "entities[0].components[0].fields.Volume", "run-time state, not scene data" },
+        { "assets/a.json", """{ "type": "WaitTime", "fields": { "WaitTimer": 2, "Timer": 1 } }""", "fields.Timer", "run-time state, not scene data" },
         { "assets/a.json", """{ "type": "ZURIntVariables", "fields": { "Value": 1.5 } }""", "fields.Value", "expected a whole number" },
         { "assets/a.json", """{ "type": "ZURIntVariables", "feilds": { "Value": 1 } }""", "feilds", "unknown key 'feilds'" },
         { "prefabs/p.json", """{ "entity": { "id": "e", "children": {} } }""", "entity.children", "expected a list of entities" },
