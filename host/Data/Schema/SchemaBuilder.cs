@@ -68,13 +68,16 @@ internal sealed class SchemaBuilder
         if (typeof(PersistentEventBase).IsAssignableFrom(t)) return new() { ["type"] = "array", ["items"] = Ref("listener") };
         if (t == typeof(HostObject)) return Any(allowsEntityRefs ? ["componentRef", "assetRef", "prefabRef"] : ["assetRef", "prefabRef"]);
         if (typeof(Entity).IsAssignableFrom(t)) return allowsEntityRefs ? Any(["entityRef", "prefabRef"]) : Ref("prefabRef");
-        if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Ref("componentRef") : new() { ["not"] = new JsonObject() };
+        if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Ref("componentRef") : Nothing();
         if (typeof(SharedAsset).IsAssignableFrom(t)) return Ref("assetRef");
         if (t.IsArray) return ListOf(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(t.GetGenericArguments()[0]);
         if (ValueReader.IsPlainDataClass(t)) return Ref(FieldsOf(t));
         return null;
     }
+
+    // No value fits: a component field of an asset file, which cannot reference scene entities.
+    static JsonObject Nothing() => new() { ["allOf"] = new JsonArray(JsonValue.Create(false)) };
 
     JsonObject? ListOf(Type element) =>
         Value(element) is { } item ? new() { ["type"] = "array", ["items"] = item } : null;
@@ -84,9 +87,11 @@ internal sealed class SchemaBuilder
     public static JsonArray Strings(IEnumerable<string> items) => [.. items.Select(s => (JsonNode)JsonValue.Create(s))];
 
     /// <summary>The field's summary followed by what it holds, so an editor's hover says both.</summary>
-    static string Describe(string? summary, Type t)
+    string Describe(string? summary, Type t)
     {
-        var kind = $"({Kind(t)})";
+        var kind = !allowsEntityRefs && typeof(Component).IsAssignableFrom(t)
+            ? $"({Kind(t)}; asset files cannot reference scene entities)"
+            : $"({Kind(t)})";
         return summary is null ? kind : summary + " " + kind;
     }
 
@@ -96,6 +101,11 @@ internal sealed class SchemaBuilder
         if (t == typeof(float) || t == typeof(double)) return "number";
         if (t == typeof(bool)) return "true or false";
         if (t == typeof(string)) return "text";
+        if (t == typeof(Vec2)) return "vector [x, y]";
+        if (t == typeof(Vec3)) return "vector [x, y, z]";
+        if (t == typeof(Quat)) return "rotation";
+        if (t == typeof(Rgba)) return "colour";
+        if (t == typeof(LayerSet)) return "layers";
         if (t.IsEnum) return $"one of {string.Join(", ", Enum.GetNames(t))}, or its number";
         if (typeof(PersistentEventBase).IsAssignableFrom(t))
         {

@@ -59,6 +59,8 @@ public class ContentSchemaTests
         { "scenes/s.json", """{ "entities": [ { "id": "e", "transform": { "position": [1, 2] } } ] }""", "entities[0].transform.position", "expected a vector" },
         { "scenes/s.json", """{ "entities": [ { "id": "e", "colour": [1, 2, 3] } ] }""", "entities[0].colour", "unknown entity key" },
         { "scenes/s.json", """{ "entities": [], "lights": [] }""", "lights", "unknown key 'lights'" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_RaycastAreaSelector", "fields": { "_Temp": { "ref": "e" } } }"""), "entities[0].components[0].fields._Temp", "no field '_Temp'" },
+        { "assets/a.json", """{ "type": "ZUR_AudioManagerCenter", "fields": { "AudioManager": { "ref": "e" } } }""", "fields.AudioManager", "cannot reference scene entities" },
         { "scenes/s.json", Scene("""{ "type": "ZURMusicManager", "fields": { "Volume": 0.25 } }"""), "entities[0].components[0].fields.Volume", "run-time state, not scene data" },
         { "assets/a.json", """{ "type": "WaitTime", "fields": { "WaitTimer": 2, "Timer": 1 } }""", "fields.Timer", "run-time state, not scene data" },
         { "assets/a.json", """{ "type": "ZURIntVariables", "fields": { "Value": 1.5 } }""", "fields.Value", "expected a whole number" },

@@ -39,8 +39,9 @@ internal static partial class SchemaFiles
         var result = Load(schemaFile).Evaluate(doc.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
         if (result.IsValid) return [];
         // An "if" that does not match is how a type's branch is skipped, not a fault.
-        return [.. (result.Details ?? []).Where(d => d.Errors is { Count: > 0 } && !d.EvaluationPath.ToString().Contains("/if", StringComparison.Ordinal))
+        List<string> errors = [.. (result.Details ?? []).Where(d => d.Errors is { Count: > 0 } && !d.EvaluationPath.ToString().Contains("/if", StringComparison.Ordinal))
             .SelectMany(d => d.Errors!.Select(e => $"{d.InstanceLocation}: {e.Value}"))];
+        return errors.Count > 0 ? errors : [": invalid, but the schema gave no message"];
     }
 
     /// <summary>A loader path ("entities[0].fields.X") as the JSON pointer a schema error names ("/entities/0/fields/X").</summary>
