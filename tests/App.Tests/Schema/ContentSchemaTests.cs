@@ -21,6 +21,25 @@ public class ContentSchemaTests
     }
 
     [Fact]
+    public void TheProgramWritesTheSameSchemasIntoTheFolderItIsGiven()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"zurclimb-schema-{Guid.NewGuid():N}", "new");
+        try
+        {
+            var run = ProgramProcess.RunDirect(null, "--content", TestKit.GameContent.Root, "--write-schema", folder);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var written = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+            Assert.Equal([ContentSchemas.AssetFile, ContentSchemas.BuildFile, ContentSchemas.SceneFile, ContentSchemas.TemplateFile], written);
+            foreach (var file in written)
+                Assert.True(File.ReadAllText(Path.Combine(folder, file!)) == File.ReadAllText(Path.Combine(SchemaFiles.Folder, file!)), file);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void EveryShippedContentFileNamesItsSchemaAndPassesIt()
     {
         var root = TestKit.GameContent.Root;
