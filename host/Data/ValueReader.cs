@@ -61,7 +61,7 @@ internal static class ValueReader
     }
 
     /// <summary>A class of designer settings (an entry in a list): made fresh and filled field by field.</summary>
-    static bool IsPlainDataClass(Type t) =>
+    internal static bool IsPlainDataClass(Type t) =>
         t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(HostObject).IsAssignableFrom(t) &&
         t.GetConstructor(Type.EmptyTypes) is not null && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
