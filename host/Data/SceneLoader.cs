@@ -101,7 +101,7 @@ public sealed class SceneLoader : ISceneSource
         }
         int before = referrer.Errors.Count;
         var asset = LoadAsset(referrer.World, name, full, referrer.Errors);
-        if (asset is null && referrer.Errors.Count > before) referrer.Error(path, $"the asset '{name}' has errors");
+        if (ReferenceEquals(asset, null) && referrer.Errors.Count > before) referrer.Error(path, $"the asset '{name}' has errors");
         return asset;
     }
 
@@ -169,7 +169,7 @@ public sealed class SceneLoader : ISceneSource
         }
         int before = referrer.Errors.Count;
         var template = LoadTemplate(referrer.World, full, referrer.Errors);
-        if (template is null)
+        if (ReferenceEquals(template, null))
         {
             if (referrer.Errors.Count > before) referrer.Error(path, $"the template '{name}' has errors");
             return null;
