@@ -32,7 +32,7 @@ internal sealed class SchemaBuilder
     public string FieldsOf(Type type)
     {
         if (defNames.TryGetValue(type, out var known)) return known;
-        var name = defNames.ContainsValue(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
+        var name = defNames.ContainsValue(type.Name) || Defs.ContainsKey(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
         defNames[type] = name;
         var properties = new JsonObject();
         foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
@@ -66,7 +66,6 @@ internal sealed class SchemaBuilder
         if (t == typeof(Rgba)) return Ref("colour");
         if (t == typeof(LayerSet)) return Ref("layers");
         if (typeof(PersistentEventBase).IsAssignableFrom(t)) return new() { ["type"] = "array", ["items"] = Ref("listener") };
-        if (t == typeof(HostObject)) return Any(allowsEntityRefs ? ["componentRef", "assetRef", "prefabRef"] : ["assetRef", "prefabRef"]);
         if (typeof(Entity).IsAssignableFrom(t)) return allowsEntityRefs ? Any(["entityRef", "prefabRef"]) : Ref("prefabRef");
         if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Ref("componentRef") : Nothing();
         if (typeof(SharedAsset).IsAssignableFrom(t)) return Ref("assetRef");
