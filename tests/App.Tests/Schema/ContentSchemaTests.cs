@@ -85,6 +85,7 @@ public class ContentSchemaTests
         { "assets/a.json", """{ "type": "ZURIntVariables", "fields": { "Value": 1.5 } }""", "fields.Value", "expected a whole number" },
         { "assets/a.json", """{ "type": "ZURIntVariables", "feilds": { "Value": 1 } }""", "feilds", "unknown key 'feilds'" },
         { "prefabs/p.json", """{ "entity": { "id": "e", "children": {} } }""", "entity.children", "expected a list of entities" },
+        { "prefabs/p.json", """{ "entity": { "id": "e" }, "entities": [] }""", "entities", "unknown key 'entities'" },
         { "build.json", """{ "scenes": [], "layers": { "40": "Far" } }""", "layers.40", "expected a layer number" },
     };
 
