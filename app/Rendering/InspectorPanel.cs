@@ -104,7 +104,8 @@ internal sealed class InspectorPanel(TextFont font)
     {
         float pad = Size * 0.5f;
         var lines = new List<(string text, Color color, float indent)>();
-        if (inspector.Selected is not { } selected) lines.Add(("Click an entity in the tree or the view below.", Dim, 0));
+        var selected = inspector.Selected;
+        if (selected == null) lines.Add(("Click an entity in the tree or the view below.", Dim, 0));
         else
         {
             lines.Add((selected.Path, Heading, 0));
@@ -112,7 +113,7 @@ internal sealed class InspectorPanel(TextFont font)
             foreach (var c in inspector.Details())
             {
                 lines.Add((c.Type + (c.Enabled ? "" : "  (disabled)"), Heading, 0));
-                foreach (var (name, value) in c.Fields) lines.Add(($"{name}: {value}", Text, 1));
+                foreach (var f in c.Fields) lines.Add(f.RunTime ? ($"{f.Name}: {f.Value}  (run time)", Dim, 1) : ($"{f.Name}: {f.Value}", Text, 1));
                 foreach (var ev in c.Events)
                 {
                     lines.Add(($"{ev.Field} ({ev.Listeners.Count})", Text, 1));

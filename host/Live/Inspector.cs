@@ -9,8 +9,11 @@ namespace Host.Live;
 /// <summary>One line of the entity tree.</summary>
 public readonly record struct TreeRow(Entity Entity, int Depth, bool HasChildren, bool Folded, bool Active);
 
-/// <summary>A component of the selected entity: its scene fields as text, and its events' listeners.</summary>
-public sealed record ComponentView(string Type, bool Enabled, IReadOnlyList<(string Name, string Value)> Fields, IReadOnlyList<EventView> Events);
+/// <summary>A field as text; <paramref name="RunTime"/> marks a value the game keeps at run time rather than scene data.</summary>
+public readonly record struct FieldView(string Name, string Value, bool RunTime);
+
+/// <summary>A component of the selected entity: its fields as text, and its events' listeners.</summary>
+public sealed record ComponentView(string Type, bool Enabled, IReadOnlyList<FieldView> Fields, IReadOnlyList<EventView> Events);
 
 /// <summary>An event field and its data listeners, each as "target → operation", with " = constant" where one is passed.</summary>
 public sealed record EventView(string Field, IReadOnlyList<string> Listeners);
@@ -65,16 +68,17 @@ public sealed class Inspector(World world)
     public List<ComponentView> Details()
     {
         var views = new List<ComponentView>();
-        if (Selected is not { } e) return views;
+        var e = Selected;
+        if (e == null) return views;
         foreach (var c in e.Components)
         {
-            var fields = new List<(string, string)>();
+            var fields = new List<FieldView>();
             var events = new List<EventView>();
             foreach (var f in DataFields.Of(c.GetType()))
             {
                 var value = f.GetValue(c);
                 if (value is PersistentEventBase ev) events.Add(new EventView(f.Name, [.. ev.PersistentListeners.Select(Describe)]));
-                else fields.Add((f.Name, ValueText.Of(value)));
+                else fields.Add(new FieldView(f.Name, ValueText.Of(value), DataFields.IsRunTimeState(f)));
             }
             views.Add(new ComponentView(c.GetType().Name, c.Enabled, fields, events));
         }

@@ -16,6 +16,7 @@ public class InspectorTests
         public Rgba Tint = new(1, 0.5f, 0);
         public Entity? Target;
         public int[] Steps = [1, 2, 3, 4, 5];
+        [RunTimeState] public int Blinks;
         public PersistentEvent<float> Blinked = new();
         public void SetPeriod(float p) => Period = p;
     }
@@ -42,9 +43,9 @@ public class InspectorTests
         lamp.Period = 0.75f;
         var view = Assert.Single(inspector.Details());
         Assert.Equal(
-            [("Period", "0.75"), ("Lit", "true"), ("Offset", "(1, 2.25, 0)"), ("Tint", "rgba(1, 0.5, 0, 1)"), ("Target", "Lamp/Bulb"),
-             ("Steps", "[1, 2, 3, 4, … 1 more]")],
-            view.Fields);
+            [("Period", "0.75", false), ("Lit", "true", false), ("Offset", "(1, 2.25, 0)", false), ("Tint", "rgba(1, 0.5, 0, 1)", false),
+             ("Target", "Lamp/Bulb", false), ("Steps", "[1, 2, 3, 4, … 1 more]", false), ("Blinks", "0", true)],
+            view.Fields.Select(f => (f.Name, f.Value, f.RunTime)));
         var ev = Assert.Single(view.Events);
         Assert.Equal(["Lamp (Lamp) → SetPeriod = 2", "Lamp/Bulb → SetActive = false"], ev.Listeners);
 
