@@ -36,6 +36,8 @@ internal sealed class DesignerTools : IDisposable
         if (scenes is not SceneLoader loader) return;
         reloader = new SceneReloader(loader) { SceneName = options.SceneFile };
         world.AddSystem(reloader);
+        // Once the game loads a scene of the build list, that is the one to reload.
+        world.Scenes.SceneLoaded += _ => reloader.SceneName = null;
         if (!options.NoWatch) watcher = new ContentWatcher(loader.Content, reloader);
     }
 

@@ -106,7 +106,7 @@ public sealed class EventTracer : IDisposable
                 w.WriteStartArray("args");
                 foreach (var a in args) TraceValues.Write(w, a);
                 w.WriteEndArray();
-                WriteListeners(w, called.Select(c => (c.entry.Target, c.entry.Member.Name.Replace("set_", ""), c.faulted)));
+                WriteListeners(w, called.Select(c => (c.entry.Target, c.entry.Operation, c.faulted)));
             });
         }
     }
@@ -121,6 +121,7 @@ public sealed class EventTracer : IDisposable
         readonly EventTracer tracer;
         readonly SharedAsset channel;
         readonly List<(HostObject target, string call, bool faulted)> called = [];
+        bool ended;
 
         internal ChannelRaise(EventTracer tracer, SharedAsset channel)
         {
@@ -143,8 +144,6 @@ public sealed class EventTracer : IDisposable
             }
             called.Add((listener, operation, false));
         }
-
-        bool ended;
 
         public void End()
         {

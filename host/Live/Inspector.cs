@@ -87,8 +87,7 @@ public sealed class Inspector(World world)
 
     static string Describe(ListenerEntry l)
     {
-        string call = l.Member.Name.StartsWith("set_", StringComparison.Ordinal) ? l.Member.Name[4..] : l.Member.Name;
         string constant = l.Mode == ListenerMode.Constant ? " = " + ValueText.Of(l.Constant) : "";
-        return $"{ValueText.Name(l.Target)} → {call}{constant}";
+        return $"{ValueText.Name(l.Target)} → {l.Operation}{constant}";
     }
 }

@@ -16,7 +16,6 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
     public const double QuietSeconds = 0.1;
 
     readonly ConcurrentQueue<string> changes = new();
-    HashSet<string> watched = new(StringComparer.Ordinal);
     bool pending;
     double lastChange;
 
@@ -54,8 +53,7 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
     bool Matters(string path)
     {
         if (Errors.Count > 0) return path.EndsWith(".json", StringComparison.Ordinal) && path.StartsWith(loader.Content.Root, StringComparison.Ordinal);
-        if (watched.Count == 0) watched = UsedFiles();
-        return watched.Contains(path);
+        return UsedFiles().Contains(path);
     }
 
     /// <summary>Reads the running scene and its files again and swaps it in; false (the scene stays) when they have errors.</summary>
@@ -81,7 +79,6 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
         World.UnloadScene();
         World.AddToScene(roots);
         Errors = [];
-        watched = UsedFiles();
         Reloads++;
         World.Log.Print($"Reloaded '{name}'.");
         return true;
