@@ -24,9 +24,7 @@ public class PersistentEvent<T1> : PersistentEventBase
     {
         if (EventTracer.Active is { } trace)
         {
-            var list = bound;
-            trace.Invoke(this, [a], PersistentListeners, i => Call(list[i], a),
-                () => { if (runtime.Items is { } added) foreach (var l in added) l(a); });
+            InvokeTraced(trace, a);
             return;
         }
         foreach (var l in bound)
@@ -37,6 +35,14 @@ public class PersistentEvent<T1> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a)
+    {
+        var list = bound;
+        trace.Invoke(this, [a], PersistentListeners, i => Call(list[i], a),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a); });
     }
 
     static bool Call(BoundListener l, T1 a)
@@ -70,9 +76,7 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
     {
         if (EventTracer.Active is { } trace)
         {
-            var list = bound;
-            trace.Invoke(this, [a, b], PersistentListeners, i => Call(list[i], a, b),
-                () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b); });
+            InvokeTraced(trace, a, b);
             return;
         }
         foreach (var l in bound)
@@ -83,6 +87,14 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b], PersistentListeners, i => Call(list[i], a, b),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b); });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b)
@@ -116,9 +128,7 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
     {
         if (EventTracer.Active is { } trace)
         {
-            var list = bound;
-            trace.Invoke(this, [a, b, c], PersistentListeners, i => Call(list[i], a, b, c),
-                () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c); });
+            InvokeTraced(trace, a, b, c);
             return;
         }
         foreach (var l in bound)
@@ -129,6 +139,14 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b, c);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c], PersistentListeners, i => Call(list[i], a, b, c),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c); });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b, T3 c)
@@ -162,9 +180,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
     {
         if (EventTracer.Active is { } trace)
         {
-            var list = bound;
-            trace.Invoke(this, [a, b, c, d], PersistentListeners, i => Call(list[i], a, b, c, d),
-                () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c, d); });
+            InvokeTraced(trace, a, b, c, d);
             return;
         }
         foreach (var l in bound)
@@ -175,6 +191,14 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b, c, d);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c, T4 d)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => Call(list[i], a, b, c, d),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c, d); });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b, T3 c, T4 d)
