@@ -39,9 +39,9 @@ internal static class WindowRun
         var world = session.World;
         using var renderer = new FrameRenderer(fontPath, world.Log);
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
-        world.Draw = () => renderer.Draw(world, session.LoadErrors);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
         using var tools = new DesignerTools(options, scenes, session, renderer.Font);
+        world.Draw = () => renderer.Draw(world, tools.SceneErrors(session.LoadErrors));
         renderer.DrawTools = tools.Draw;
         if (options.Inspect) tools.Toggle();
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);

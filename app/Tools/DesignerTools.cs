@@ -36,6 +36,9 @@ internal sealed class DesignerTools : IDisposable
         if (scenes is not SceneLoader loader) return;
         reloader = new SceneReloader(loader) { SceneName = options.SceneFile };
         world.AddSystem(reloader);
+        int index = options.Scene ?? 0;
+        if (session.LoadErrors.Count > 0 && world.Scene.Roots.Count == 0 && (options.SceneFile is not null || index < loader.BuildList.Count))
+            reloader.Refused(options.SceneFile ?? loader.BuildList[index], session.LoadErrors);
         // Once the game loads a scene of the build list, that is the one to reload.
         world.Scenes.SceneLoaded += _ => reloader.SceneName = null;
         if (!options.NoWatch) watcher = new ContentWatcher(loader.Content, reloader);
@@ -67,6 +70,10 @@ internal sealed class DesignerTools : IDisposable
             ownTrace = null;
         }
     }
+
+    /// <summary>The scene's load errors to show full screen: none once the reloader shows them or has loaded the scene.</summary>
+    public IReadOnlyList<string> SceneErrors(IReadOnlyList<string> loadErrors) =>
+        reloader is not null && (reloader.Reloads > 0 || reloader.Errors.Count > 0) ? [] : loadErrors;
 
     public void Draw()
     {

@@ -66,22 +66,42 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
             return false;
         }
         var before = World.Assets.TakeAll();
-        var found = new List<DataError>();
-        var roots = loader.BuildScene(World, name, found);
-        if (roots is null)
+        var refused = Build(name);
+        if (refused is not null)
         {
             World.Assets.Restore(before);
-            Errors = [.. found.Select(e => e.ToString())];
+            Errors = refused;
             World.Log.Warning($"Reload of '{name}' refused; the running scene stays.");
-            foreach (var e in Errors) World.Log.Error(e);
             return false;
         }
-        World.UnloadScene();
-        World.AddToScene(roots);
         Errors = [];
         Reloads++;
         World.Log.Print($"Reloaded '{name}'.");
         return true;
+    }
+
+    /// <summary>Swaps the scene in; null when done, else its errors (logged). A build-list scene goes through the scene manager, so its index holds.</summary>
+    List<string>? Build(string name)
+    {
+        int index = loader.BuildList.ToList().IndexOf(name);
+        if (index >= 0) return World.Scenes.LoadNow(index) ? null : [.. World.Scenes.LastErrors];
+        var found = new List<DataError>();
+        var roots = loader.BuildScene(World, name, found);
+        if (roots is null)
+        {
+            foreach (var e in found) World.Log.Error(e.ToString());
+            return [.. found.Select(e => e.ToString())];
+        }
+        World.UnloadScene();
+        World.AddToScene(roots);
+        return null;
+    }
+
+    /// <summary>A scene that was refused at start: its errors show, and a save of any content file tries it again.</summary>
+    public void Refused(string sceneName, IReadOnlyList<string> errors)
+    {
+        SceneName = sceneName;
+        Errors = errors;
     }
 
     /// <summary>The full paths of the running scene's file and of every asset and template file loaded.</summary>

@@ -110,6 +110,28 @@ public class SceneReloadTests
     }
 
     [Fact]
+    public void A_scene_refused_at_start_loads_on_the_save_that_mends_it()
+    {
+        using var content = Content();
+        content.Write("prefabs/crate.json", "{ broken");
+        var w = new TestWorld();
+        var loader = new SceneLoader(content.Root, typeof(Door).Assembly);
+        w.World.Scenes.Source = loader;
+        Assert.False(w.World.Scenes.LoadNow(0));
+        var reloader = new SceneReloader(loader);
+        w.World.AddSystem(reloader);
+        reloader.Refused("main", w.World.Scenes.LastErrors);
+
+        content.Write("prefabs/crate.json", """{ "entity": { "name": "Crate" } }""");
+        reloader.Notice(Path.Combine(content.Root, "prefabs/crate.json"));
+        w.Tick();
+
+        Assert.Empty(reloader.Errors);
+        Assert.Equal(("main", 0), (w.World.Scenes.ActiveSceneName, w.World.Scenes.ActiveSceneBuildIndex));
+        Assert.Equal(1f, Door(w, "A").Speed);
+    }
+
+    [Fact]
     public void The_watcher_reports_a_save_on_disk()
     {
         using var content = Content();
