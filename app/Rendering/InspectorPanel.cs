@@ -19,13 +19,14 @@ internal sealed class InspectorPanel(TextFont font)
     static readonly Color Chosen = new(60, 90, 140, 255);
     const int TraceLines = 8;
 
-    int treeScroll, detailScroll;
+    int treeScroll, detailScroll, traceBack;
     bool reveal;
     readonly List<(Rectangle rect, TreeRow row)> hitRows = [];
 
     float Size => MathF.Max(11f, 13f * Raylib.GetScreenWidth() / 540f);
     float Line => Size * 1.3f;
     float Bottom => MathF.Round(Raylib.GetScreenHeight() * 0.6f);
+    float TraceTop => Bottom - Line * (TraceLines + 1.3f);
 
     /// <summary>Whether a window point is on the panel (and not on the 3D view below it).</summary>
     public bool Covers(Vector2 point) => point.Y < Bottom;
@@ -54,14 +55,16 @@ internal sealed class InspectorPanel(TextFont font)
     {
         if (wheel == 0f || !Covers(point)) return;
         int step = wheel > 0 ? -3 : 3;
-        if (point.X < Raylib.GetScreenWidth() * 0.42f) treeScroll = Math.Max(0, treeScroll + step);
+        // The trace strip scrolls back from its newest line.
+        if (point.Y >= TraceTop) traceBack = Math.Max(0, traceBack - step);
+        else if (point.X < Raylib.GetScreenWidth() * 0.42f) treeScroll = Math.Max(0, treeScroll + step);
         else detailScroll = Math.Max(0, detailScroll + step);
     }
 
     public void Draw(Inspector inspector, IReadOnlyList<string> trace)
     {
         int width = Raylib.GetScreenWidth();
-        float top = 0f, height = Bottom, traceTop = height - Line * (TraceLines + 1.3f);
+        float top = 0f, height = Bottom, traceTop = TraceTop;
         float split = MathF.Round(width * 0.42f);
         Raylib.DrawRectangle(0, 0, width, (int)height, Back);
         Raylib.DrawLine(0, (int)height, width, (int)height, Dim);
@@ -134,8 +137,11 @@ internal sealed class InspectorPanel(TextFont font)
     {
         float pad = Size * 0.5f;
         float small = Size * 0.85f;
-        font.Draw(trace.Count == 0 ? "Event trace: nothing raised yet" : $"Event trace (last {trace.Count})", new Vector2(pad, area.Y + pad * 0.4f), Size, Heading);
-        var last = trace.Skip(Math.Max(0, trace.Count - TraceLines)).ToList();
+        traceBack = Math.Min(traceBack, Math.Max(0, trace.Count - TraceLines));
+        string title = trace.Count == 0 ? "Event trace: nothing raised yet"
+            : traceBack == 0 ? $"Event trace (last {trace.Count}, wheel scrolls back)" : $"Event trace ({traceBack} lines back of {trace.Count})";
+        font.Draw(title, new Vector2(pad, area.Y + pad * 0.4f), Size, Heading);
+        var last = trace.Skip(Math.Max(0, trace.Count - TraceLines - traceBack)).Take(TraceLines).ToList();
         for (int i = 0; i < last.Count; i++)
             Clip(TraceText.Of(last[i]), new Vector2(pad, area.Y + Line * (1.1f + i)), area.Width - pad, Dim, small);
     }
