@@ -22,12 +22,16 @@ public sealed class EventTracer : IDisposable
     readonly Queue<string> recent = new();
     readonly EventOrigins origins;
     readonly ArrayBufferWriter<byte> buffer = new();
+    readonly int thread = Environment.CurrentManagedThreadId;
     int depth;
 
     /// <summary>The trace that invokes report to, if one runs.</summary>
     public static EventTracer? Active { get; private set; }
 
-    /// <summary>A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the active one.</summary>
+    /// <summary>
+    /// A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the active one.
+    /// Make it on the thread that ticks the world.
+    /// </summary>
     public EventTracer(World world, TextWriter? output, Action? complete = null)
     {
         this.world = world;
@@ -68,7 +72,8 @@ public sealed class EventTracer : IDisposable
     /// <summary>Runs one invoke, reporting it: <paramref name="call"/> calls data listener i, false when its target is gone.</summary>
     internal void Invoke(PersistentEventBase ev, object?[] args, IReadOnlyList<ListenerEntry> entries, Func<int, bool> call, Action runtime)
     {
-        var origin = origins.Find(ev);
+        // A world runs on one thread; an invoke on another belongs to some other world and leaves this trace alone.
+        var origin = Environment.CurrentManagedThreadId == thread ? origins.Find(ev) : null;
         if (origin is null)
         {
             // Another world's event, or one on no component field: run it untraced.
@@ -113,7 +118,7 @@ public sealed class EventTracer : IDisposable
 
     /// <summary>A channel raise being reported; give each listener's response to <see cref="ChannelRaise.Call"/>.</summary>
     public ChannelRaise? BeginChannel(SharedAsset channel) =>
-        origins.Owns(channel) ? new ChannelRaise(this, channel) : null;
+        Environment.CurrentManagedThreadId == thread && origins.Owns(channel) ? new ChannelRaise(this, channel) : null;
 
     /// <summary>One channel raise: listeners are recorded as they respond, and the line is written at <see cref="End"/>.</summary>
     public sealed class ChannelRaise
