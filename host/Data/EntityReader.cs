@@ -130,7 +130,7 @@ internal sealed class EntityReader(DataFile f)
     {
         var text = ReadString(id, path);
         if (text is null) return;
-        if (!f.Ids.TryAdd(text, e)) f.Error(path, $"the id '{text}' is used twice in this file");
+        if (!f.Ids.TryAdd(text, e)) f.Error(path, $"the id '{Quote.Short(text)}' is used twice in this file");
     }
 
     string? ReadString(JsonElement v, string path)
@@ -144,6 +144,6 @@ internal sealed class EntityReader(DataFile f)
     {
         foreach (var p in v.EnumerateObject())
             if (!known.Contains(p.Name))
-                f.Error($"{path}.{p.Name}", $"unknown {what} key '{p.Name}' (known: {string.Join(", ", known)})");
+                f.Error(Quote.Member(path, p.Name), $"unknown {what} key '{Quote.Short(p.Name)}' (known: {string.Join(", ", known)})");
     }
 }
