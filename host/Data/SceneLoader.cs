@@ -176,7 +176,7 @@ public sealed class SceneLoader : ISceneSource
         }
         try
         {
-            asset.OnLoadedHook();
+            asset.OnLoadedHook(Content);
         }
         catch (Exception ex) when (ex is AssetFieldException or InvalidDataException or IOException)
         {
