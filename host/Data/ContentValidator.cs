@@ -1,3 +1,4 @@
+using System.IO.Enumeration;
 using Host.Core;
 
 namespace Host.Data;
@@ -13,7 +14,7 @@ public static class ContentValidator
         // Scenes opened by name (demos) are content too, even when the build list leaves them out.
         var scenes = Path.Combine(loader.Content.Root, "scenes");
         if (Directory.Exists(scenes))
-            foreach (var file in Directory.EnumerateFiles(scenes, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (var file in JsonFiles(scenes))
             {
                 var name = Path.GetRelativePath(scenes, file)[..^".json".Length].Replace('\\', '/');
                 if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
@@ -28,7 +29,7 @@ public static class ContentValidator
         var dir = Path.Combine(loader.Content.Root, folder);
         if (!Directory.Exists(dir)) return;
         var probe = new DataFile("validation", loader, world, errors, allowsEntityRefs: false);
-        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in JsonFiles(dir))
         {
             var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
             int before = errors.Count;
@@ -38,4 +39,12 @@ public static class ContentValidator
             if (errors.Count > before && errors[^1].File == "validation") errors.RemoveAt(errors.Count - 1);
         }
     }
+
+    /// <summary>The JSON files below a folder in name order; linked folders are not entered, so a link loop cannot trap the walk.</summary>
+    static IEnumerable<string> JsonFiles(string dir) =>
+        new FileSystemEnumerable<string>(dir, (ref FileSystemEntry e) => e.ToFullPath(), new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && e.FileName.EndsWith(".json", StringComparison.Ordinal),
+            ShouldRecursePredicate = (ref FileSystemEntry e) => (e.Attributes & FileAttributes.ReparsePoint) == 0,
+        }.Order(StringComparer.Ordinal);
 }
