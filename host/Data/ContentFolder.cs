@@ -141,7 +141,9 @@ public sealed partial class ContentFolder
         }
         catch (JsonException ex)
         {
-            errors.Add(new DataError(display, "", $"broken JSON at line {ex.LineNumber + 1}, column {ex.BytePositionInLine + 1}: {Quote.Short(FirstSentence(ex.Message))}"));
+            // A key given twice is found after parsing, so it has no position.
+            var where = ex.LineNumber is { } line ? $" at line {line + 1}, column {ex.BytePositionInLine + 1}" : "";
+            errors.Add(new DataError(display, "", $"broken JSON{where}: {Quote.Short(FirstSentence(ex.Message))}"));
             return null;
         }
         var broken = BrokenText(doc.RootElement, "");
