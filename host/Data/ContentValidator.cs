@@ -12,13 +12,8 @@ public static class ContentValidator
         var world = new World();
         foreach (var scene in loader.BuildList) loader.BuildScene(world, scene, errors);
         // Scenes opened by name (demos) are content too, even when the build list leaves them out.
-        var scenes = Path.Combine(loader.Content.Root, "scenes");
-        if (Directory.Exists(scenes))
-            foreach (var file in JsonFiles(scenes))
-            {
-                var name = Path.GetRelativePath(scenes, file)[..^".json".Length].Replace('\\', '/');
-                if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
-            }
+        foreach (var name in Names(loader, "scenes", errors))
+            if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
         CheckFolder(loader, world, "assets", "asset", errors);
         CheckFolder(loader, world, "prefabs", "prefab", errors);
         return [.. errors.Distinct()];
@@ -26,17 +21,27 @@ public static class ContentValidator
 
     static void CheckFolder(SceneLoader loader, World world, string folder, string key, List<DataError> errors)
     {
-        var dir = Path.Combine(loader.Content.Root, folder);
-        if (!Directory.Exists(dir)) return;
         var probe = new DataFile("validation", loader, world, errors, allowsEntityRefs: false);
-        foreach (var file in JsonFiles(dir))
+        foreach (var name in Names(loader, folder, errors))
         {
-            var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
             int before = errors.Count;
             if (key == "asset") loader.AssetNamed(name, "", probe);
             else loader.TemplateNamed(name, "", probe);
             // The file's own errors say it all; drop the line that only points back at it.
             if (errors.Count > before && errors[^1].File == "validation") errors.RemoveAt(errors.Count - 1);
+        }
+    }
+
+    /// <summary>The names of the JSON files of a sub-folder; a file that no name can reach is an error of its own.</summary>
+    static IEnumerable<string> Names(SceneLoader loader, string folder, List<DataError> errors)
+    {
+        var dir = Path.Combine(loader.Content.Root, folder);
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var file in JsonFiles(dir))
+        {
+            var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
+            if (loader.Content.Resolve(folder, name, out var error) is null) errors.Add(new DataError(loader.Content.Display(file), "", error));
+            else yield return name;
         }
     }
 

@@ -10,21 +10,13 @@ namespace App.Tests.Fuzz;
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "zurclimb-fuzz-" + Guid.NewGuid().ToString("N"), "content");
+    readonly ContentCopy copy = new();
 
-    public ContentFuzzTests()
-    {
-        Copy(TestKit.GameContent.Root, root);
-    }
+    public void Dispose() => copy.Dispose();
 
-    public void Dispose() => Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
-
-    static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    /// <summary>An error that names no file of the content folder, or null.</summary>
+    internal static DataError? Unnamed(IEnumerable<DataError> errors) =>
+        errors.FirstOrDefault(e => !e.File.StartsWith("content/", StringComparison.Ordinal) || e.File.Length <= "content/".Length);
 
     static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out var n) ? n : fallback;
@@ -34,6 +26,7 @@ public sealed class ContentFuzzTests : IDisposable
     {
         int seed = Setting("ZURCLIMB_FUZZ_SEED", 1515);
         int count = Setting("ZURCLIMB_FUZZ_MUTANTS", 300);
+        var root = copy.Root;
         var mutator = new ContentMutator(root, seed);
         var problems = new List<string>();
         int refused = 0;
@@ -50,8 +43,7 @@ public sealed class ContentFuzzTests : IDisposable
             {
                 var errors = ContentValidator.Validate(GameContent.Open(root));
                 if (errors.Count > 0) refused++;
-                foreach (var e in errors.Where(e => !e.File.StartsWith("content/", StringComparison.Ordinal) || e.File.Length <= "content/".Length))
-                    problems.Add($"mutant {i} ({mutant.What}): an error names no content file: {e}");
+                if (Unnamed(errors) is { } unnamed) problems.Add($"mutant {i} ({mutant.What}): an error names no content file: {unnamed}");
             }
             catch (Exception ex)
             {
