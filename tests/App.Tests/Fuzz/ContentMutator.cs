@@ -9,7 +9,7 @@ internal sealed record Mutant(string What, IReadOnlyList<(string File, byte[]? B
 
 /// <summary>
 /// Makes broken variants of a content folder from a seed: truncations, character flips, values of another kind,
-/// deletions, duplications, template loops, and huge or non-finite numbers.
+/// deletions, duplications, template loops, huge or non-finite numbers, and damaged sound files.
 /// </summary>
 internal sealed class ContentMutator(string root, int seed)
 {
@@ -32,14 +32,19 @@ internal sealed class ContentMutator(string root, int seed)
 
     readonly Random random = new(seed);
     string raw = "";
-    readonly string[] files = [.. Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal)];
+    readonly string[] files = Relative(root, "*.json");
+    readonly string[] sounds = Relative(root, "*.wav");
+
+    static string[] Relative(string root, string pattern) =>
+        [.. Directory.EnumerateFiles(root, pattern, SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal)];
 
     public Mutant Next()
     {
         var file = files[random.Next(files.Length)];
         var text = File.ReadAllText(Path.Combine(root, file));
-        return random.Next(9) switch
+        return random.Next(10) switch
         {
+            9 => Sound(),
             0 => Truncate(file, text),
             1 => Flip(file, text),
             2 => Tree(file, text, "kind change", SwapKind),
@@ -50,6 +55,21 @@ internal sealed class ContentMutator(string root, int seed)
             7 => Tree(file, text, "key change", RenameKey),
             _ => new Mutant($"{file}: deleted", [(file, null)]),
         };
+    }
+
+    /// <summary>A sound file cut short or with bytes of its header changed.</summary>
+    Mutant Sound()
+    {
+        var file = sounds[random.Next(sounds.Length)];
+        var bytes = File.ReadAllBytes(Path.Combine(root, file));
+        if (random.Next(2) == 0)
+        {
+            int at = random.Next(bytes.Length);
+            return new Mutant($"{file}: cut at {at}", [(file, bytes[..at])]);
+        }
+        int spot = random.Next(Math.Min(64, bytes.Length));
+        bytes[spot] = (byte)random.Next(256);
+        return new Mutant($"{file}: header byte {spot} changed", [(file, bytes)]);
     }
 
     Mutant Truncate(string file, string text)
