@@ -1,18 +1,18 @@
-using Host.Data;
 using Host.Core;
+using Host.Data;
 
 namespace Host.Audio;
 
 /// <summary>
 /// A sound: interleaved samples (-1..1) with a channel count and a sample rate. As a shared asset,
 /// content/assets/NAME.json = {"type": "AudioClip", "fields": {"File": "catch.wav"}} loads the named
-/// 16-bit PCM WAV from the loader's content folder (content/sounds); the clip's name is the asset's name.
+/// 16-bit PCM WAV from the sounds folder (content/sounds); the clip's name is the asset's name.
 /// </summary>
 public sealed class AudioClip : SharedAsset
 {
     float[] samples = [];
 
-    /// <summary>The WAV file in content/sounds, e.g. "catch.wav" or "steps/grass.wav".</summary>
+    /// <summary>The WAV file in the sounds folder, e.g. "catch.wav" or "steps/grass.wav".</summary>
     public string File = "";
 
     public int Channels { get; private set; } = 1;
@@ -50,7 +50,7 @@ public sealed class AudioClip : SharedAsset
     {
         if (File.Length == 0) throw new AssetFieldException(nameof(File), "no sound file is named");
         if (!File.EndsWith(".wav", StringComparison.Ordinal))
-            throw new AssetFieldException(nameof(File), $"'{File}' is not a WAV file name (ending in \".wav\")");
+            throw new AssetFieldException(nameof(File), $"'{Quote.Short(File)}' is not a WAV file name (ending in \".wav\")");
         var full = content.ResolveFile("sounds", File, out var error) ?? throw new AssetFieldException(nameof(File), error);
         var bytes = content.ReadBytes(full, "sounds", out error) ?? throw new AssetFieldException(nameof(File), $"{content.Display(full)}: {error}");
         Fill(WavReader.Read(bytes, content.Display(full)));

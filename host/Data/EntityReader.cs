@@ -35,7 +35,7 @@ internal sealed class EntityReader(DataFile f)
         foreach (var item in list.EnumerateArray())
         {
             var e = Read(item, $"{path}[{i++}]");
-            if (e is not null) result.Add(e);
+            if (!ReferenceEquals(e, null)) result.Add(e);
         }
         return result;
     }
@@ -55,7 +55,7 @@ internal sealed class EntityReader(DataFile f)
             var s = e.LocalScale;
             if (s.x != 0f && s.y != 0f && s.z != 0f) continue;
             var body = e.GetComponentInChildren<Rigidbody>(includeInactive: true);
-            if (body is not null)
+            if (body != null)
                 f.Error(path + ".transform.scale", $"a scale with a zero axis cannot hold a body (the Rigidbody on '{Quote.Short(body.Entity.Name)}')");
         }
     }
@@ -89,7 +89,7 @@ internal sealed class EntityReader(DataFile f)
         if (v.TryGetProperty("prefab", out var prefab))
         {
             var template = f.Loader.Template(prefab, path + ".prefab", f);
-            if (template is null || !Make(CountTree(template), path)) return null;
+            if (ReferenceEquals(template, null) || !Make(CountTree(template), path)) return null;
             e = Cloner.Clone(template);
         }
         else

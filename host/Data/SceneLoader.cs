@@ -71,6 +71,7 @@ public sealed class SceneLoader : ISceneSource
             file.Error("", "expected a scene object {\"entities\": […]}");
             return null;
         }
+        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entities")) file.Error(key, message);
         var reader = new EntityReader(file);
         var roots = reader.ReadList(entities, "entities");
         reader.FillFields();
@@ -123,7 +124,7 @@ public sealed class SceneLoader : ISceneSource
         {
             nesting--;
         }
-        if (asset is null)
+        if (ReferenceEquals(asset, null))
         {
             failedAssets[name] = [.. referrer.Errors.Skip(before)];
             referrer.Error(path, $"the asset '{Quote.Short(name)}' has errors");
@@ -158,6 +159,8 @@ public sealed class SceneLoader : ISceneSource
             file.Error("", "expected an asset object {\"type\": \"Name\", \"fields\": {…}}");
             return null;
         }
+        int before = errors.Count;
+        foreach (var (key, message) in RootKeys.Unknown(root, "type", "fields")) file.Error(key, message);
         var type = Types.Find(typeName.GetString()!, typeof(SharedAsset), out var error);
         if (type is null)
         {
@@ -167,7 +170,6 @@ public sealed class SceneLoader : ISceneSource
         var asset = (SharedAsset)Activator.CreateInstance(type)!;
         // Registered before its fields are read, so assets may refer to each other.
         world.Assets.Add(name, asset);
-        int before = errors.Count;
         if (root.TryGetProperty("fields", out var fields)) ValueReader.FillFields(asset, fields, "fields", file);
         if (errors.Count > before)
         {
@@ -229,7 +231,7 @@ public sealed class SceneLoader : ISceneSource
             nesting--;
             templatesLoading.RemoveAt(templatesLoading.Count - 1);
         }
-        if (template is null)
+        if (ReferenceEquals(template, null))
         {
             failedTemplates[name] = [.. referrer.Errors.Skip(before)];
             referrer.Error(path, $"the template '{Quote.Short(name)}' has errors");
@@ -250,6 +252,7 @@ public sealed class SceneLoader : ISceneSource
             return null;
         }
         int before = errors.Count;
+        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entity")) file.Error(key, message);
         var reader = new EntityReader(file);
         var root = reader.Read(entity, "entity");
         reader.FillFields();
@@ -273,6 +276,7 @@ public sealed class SceneLoader : ISceneSource
             buildErrors.Add(new DataError(display, "", "expected {\"scenes\": [names…], \"layers\": {\"8\": \"Name\"}}"));
             return;
         }
+        foreach (var (key, message) in RootKeys.Unknown(root, "scenes", "layers")) buildErrors.Add(new DataError(display, key, message));
         int i = 0;
         foreach (var s in scenes.EnumerateArray())
         {

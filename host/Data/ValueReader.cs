@@ -62,7 +62,7 @@ internal static class ValueReader
     }
 
     /// <summary>A class of designer settings (an entry in a list): made fresh and filled field by field.</summary>
-    static bool IsPlainDataClass(Type t) =>
+    internal static bool IsPlainDataClass(Type t) =>
         t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(HostObject).IsAssignableFrom(t) &&
         t.GetConstructor(Type.EmptyTypes) is not null && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
@@ -81,6 +81,11 @@ internal static class ValueReader
             if (field is null)
             {
                 f.Error(fieldPath, $"{target.GetType().Name} has no field '{Quote.Short(p.Name)}' that scene data can set");
+                continue;
+            }
+            if (DataFields.IsRunTimeState(field))
+            {
+                f.Error(fieldPath, $"{target.GetType().Name}.{Quote.Short(p.Name)} is run-time state, not scene data");
                 continue;
             }
             if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value) && FieldRules.Check(field, value, fieldPath, f)) field.SetValue(target, value);
