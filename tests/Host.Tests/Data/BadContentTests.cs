@@ -101,6 +101,17 @@ public class BadContentTests
         Assert.True(error.Length < 300, error);
     }
 
+    [Fact]
+    public void A_file_full_of_mistakes_reports_the_first_hundred_and_says_there_are_more()
+    {
+        var entities = string.Join(", ", Enumerable.Range(0, 500).Select(i => $$"""{ "nmae{{i}}": "A" }"""));
+        using var content = Content(("scenes/s.json", $$"""{ "entities": [ {{entities}} ] }"""));
+        var errors = SceneErrors(content);
+        Assert.Equal(101, errors.Count);
+        Assert.StartsWith("content/scenes/s.json: entities[99].nmae99: unknown entity key", errors[99]);
+        Assert.Equal("content/scenes/s.json: more than 100 errors; the rest are left out", errors[100]);
+    }
+
     public static TheoryData<string, string, string> Cycles => new()
     {
         // placed entity, child, field value, and a loop through a second template
