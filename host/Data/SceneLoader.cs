@@ -143,7 +143,7 @@ public sealed class SceneLoader : ISceneSource
 
     T? TooDeep<T>(string path, DataFile referrer) where T : class
     {
-        var chain = templatesLoading.Count > 0 ? $" (templates: {string.Join(" -> ", templatesLoading)})" : "";
+        var chain = templatesLoading.Count > 0 ? $" (templates: {string.Join(" -> ", templatesLoading.Select(Quote.Short))})" : "";
         referrer.Error(path, $"assets and templates nest more than {MaxNesting} deep{chain}");
         return null;
     }
@@ -208,7 +208,7 @@ public sealed class SceneLoader : ISceneSource
         int loop = templatesLoading.IndexOf(name);
         if (loop >= 0)
         {
-            referrer.Error(path, $"the template '{Quote.Short(name)}' includes itself: {string.Join(" -> ", templatesLoading.Skip(loop).Append(name))}");
+            referrer.Error(path, $"the template '{Quote.Short(name)}' includes itself: {string.Join(" -> ", templatesLoading.Skip(loop).Append(name).Select(Quote.Short))}");
             return null;
         }
         var full = Content.Resolve("prefabs", name, out var error);
