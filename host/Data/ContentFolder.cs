@@ -134,10 +134,13 @@ public sealed partial class ContentFolder
             errors.Add(new DataError(display, "", $"not UTF-8 text: the byte at offset {at} (line {line}) is not valid UTF-8"));
             return null;
         }
+        // Some editors start UTF-8 files with a byte order mark; the parser does not take one.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[3..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes, options);
+            doc = JsonDocument.Parse(text, options);
         }
         catch (JsonException ex)
         {

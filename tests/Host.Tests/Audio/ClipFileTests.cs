@@ -84,8 +84,9 @@ public class ClipFileTests
                   { "type": "AudioSource", "fields": { "clip": { "asset": "sounds/coin" }, "playOnAwake": false, "loop": true } } ] } ] }
                 """,
         });
+        // A sound of its own, so the clip shows it came from this folder and not from the shipped one.
         Directory.CreateDirectory(Path.Combine(content.Root, "sounds"));
-        File.Copy(Path.Combine(ShippedSounds, "coin.wav"), Path.Combine(content.Root, "sounds", "coin.wav"));
+        File.WriteAllBytes(Path.Combine(content.Root, "sounds", "coin.wav"), Wav(frames: 321));
         var world = new World();
         world.Scenes.Source = new SceneLoader(content.Root);
         Assert.Equal(expectLoaded, world.Scenes.LoadNow(0));
@@ -93,14 +94,14 @@ public class ClipFileTests
     }
 
     [Fact]
-    public void A_clip_asset_names_a_file_of_the_sounds_folder_and_takes_the_asset_name()
+    public void A_clip_asset_names_a_file_of_its_loaders_sounds_folder_and_takes_the_asset_name()
     {
         var world = LoadScene(("assets/sounds/coin.json", """{ "type": "AudioClip", "fields": { "File": "coin.wav" } }"""));
 
         var source = world.Scene.Find("Speaker")!.GetComponent<AudioSource>()!;
         Assert.True(source.loop);
         Assert.Equal("coin", source.clip!.Name);
-        Assert.Equal(AudioClip.Load(Path.Combine(ShippedSounds, "coin.wav")).Frames, source.clip.Frames);
+        Assert.Equal(321, source.clip.Frames);
         Assert.Equal(0, world.Log.FaultCount);
     }
 

@@ -191,6 +191,15 @@ public class BadContentTests
     }
 
     [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_loads()
+    {
+        using var content = Content();
+        Directory.CreateDirectory(Path.Combine(content.Root, "scenes"));
+        File.WriteAllBytes(Path.Combine(content.Root, "scenes", "s.json"), [0xEF, 0xBB, 0xBF, .. """{ "entities": [ { "name": "A" } ] }"""u8]);
+        Assert.Empty(SceneErrors(content));
+    }
+
+    [Fact]
     public void A_file_over_the_size_limit_is_refused_before_it_is_read()
     {
         using var content = Content(("scenes/s.json", "{}"));
