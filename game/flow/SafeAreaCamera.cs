@@ -17,11 +17,13 @@ public class SafeAreaCamera : ScriptComponent
     /// <summary>The share of the screen height at the bottom that the chest is kept out of.</summary>
     public float SafeBottom = 0.12f;
 
-    /// <summary>Seconds to ease most of the way to a new look.</summary>
+    /// <summary>Seconds over which the look eases over to a new next hold.</summary>
     public float Damping = 0.3f;
 
     Vec3 baseLook;
     float lift;
+    float carried;
+    SnapPlayer? framed;
 
     /// <summary>How far above its own look point the camera now looks, in metres.</summary>
     public float Lift => lift;
@@ -31,14 +33,22 @@ public class SafeAreaCamera : ScriptComponent
     protected override void OnFrame()
     {
         var camera = Camera!;
-        float wanted = WantedLift(camera);
-        float dt = Time.DeltaTime;
-        lift = Damping <= 0f ? wanted : lift + (wanted - lift) * (1f - MathF.Exp(-dt / Damping));
+        var next = Route!.Next;
+        float wanted = WantedLift(camera, next);
+        // The look follows the wanted lift exactly as the camera moves, and eases only across a change of hold:
+        // the lift it had then is carried and fades out.
+        if (next != framed)
+        {
+            carried = lift - wanted;
+            framed = next;
+        }
+        carried = Damping <= 0f ? 0f : carried * MathF.Exp(-Time.DeltaTime / Damping);
+        lift = wanted + carried;
         camera.LookOffset = baseLook + new Vec3(0f, lift, 0f);
     }
 
     /// <summary>The lift that puts the hold at the safe line, worked out in the camera's vertical plane.</summary>
-    float WantedLift(VirtualCamera camera)
+    float WantedLift(VirtualCamera camera, SnapPlayer next)
     {
         var follow = camera.Follow;
         if (follow == null || World.Screen.Height <= 0) return 0f;
@@ -52,7 +62,7 @@ public class SafeAreaCamera : ScriptComponent
         float topLimit = MathF.Atan(halfHeight * (1f - 2f * safePixels / World.Screen.Height));
         float bottomLimit = MathF.Atan(halfHeight * (1f - 2f * SafeBottom));
 
-        var hold = Route!.Next.Entity.Position;
+        var hold = next.Entity.Position;
         float pitch = Pitch(eye, look);
         float wantedPitch = Pitch(eye, hold) - topLimit;
         float highestPitch = Pitch(eye, follow.Position) + bottomLimit;

@@ -165,8 +165,8 @@ def win_screen(last_level):
         label("winTitle", "Summit!", 68, (1, 0.9, 0.3), styled=True, r=rect((0, 0), (1, 0), (0, 120), (0, 100))),
         label("winCoinsTitle", "Coins", 30, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 200), (0, 50))),
         label("winCoins", "0", 56, (1, 0.85, 0.2), r=rect((0, 0), (1, 0), (0, 255), (0, 80))),
-        button("nextButton", "Finish" if last_level else "Next level", menu("GoNextScene"), rect((0.5, 1), (0.5, 1), (0, -220), (320, 90))),
-        home_button("winHome", rect((0.5, 1), (0.5, 1), (0, -110), (320, 90))),
+        home_button("winHome", rect((0.5, 1), (0.5, 1), (-130, -70), (230, 90))),
+        button("nextButton", "Finish" if last_level else "Next level", menu("GoNextScene"), rect((0.5, 1), (0.5, 1), (130, -70), (230, 90))),
     ], colour=(0, 0, 0, 0.3))
 
 
