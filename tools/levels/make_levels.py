@@ -19,6 +19,10 @@ LEVELS = [
     ("Level 5 - Summit Push", [(0, 0), (-1.0, 2.6), (1.2, 5.4), (-0.8, 8.4, (0.8, 8.4)), (0.6, 11.4), (0, 14.2)], 40, False),
 ]
 
+# Each file names the schema an editor checks it against, relative to the file.
+SCENE_SCHEMA = "../schema/scene.schema.json"
+BUILD_SCHEMA = "schema/build.schema.json"
+
 HAND_SPREAD = 0.22  # half the distance between the two snap points of a hold
 CATCH_RADIUS = 0.75
 TOP_BAR = 130  # reference pixels of UI across the top of a level
@@ -298,7 +302,7 @@ def level_scene(index, name, holds, coins, tutorial):
     entities.append(summit_gate(coins, index + 1))
     entities.append(route(len(holds)))
     entities.extend(wiring(holds))
-    return {"entities": entities}
+    return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
 def home_scene():
@@ -317,7 +321,7 @@ def home_scene():
     c["children"].append(home)
     entities.append(c)
     entities.extend(audio())
-    return {"entities": entities}
+    return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
 def level_select():
@@ -350,7 +354,7 @@ def ending_scene():
     ], colour=(0.05, 0.08, 0.15, 0.75))
     wall = {"id": "wall", "name": "Wall", "transform": {"position": [0, 1, 0.9], "scale": [9, 14, 0.4]},
             "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}}]}
-    return {"entities": [camera(), wall, menu, {"id": "canvas", "name": "Canvas", "children": [ending]}] + audio()}
+    return {"$schema": SCENE_SCHEMA, "entities": [camera(), wall, menu, {"id": "canvas", "name": "Canvas", "children": [ending]}] + audio()}
 
 
 def main():
@@ -368,7 +372,7 @@ def main():
         json.dump(ending_scene(), f, indent=1, ensure_ascii=False)
     # The ending comes after the levels, so the last level's next scene is the ending.
     names.append("ending")
-    build = {"scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}
+    build = {"$schema": BUILD_SCHEMA, "scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}
     with open(os.path.join(ROOT, "build.json"), "w", encoding="utf-8") as f:
         json.dump(build, f, indent=2)
     print("wrote", ", ".join(names))
