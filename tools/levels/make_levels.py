@@ -141,6 +141,7 @@ def settings_panel():
     menu = lambda op: [call(ref("menu", "MenuController"), op)]
     at = lambda y: rect((0.5, 0.5), (0.5, 0.5), (0, y), (320, 80))
     panel = screen("settingsPanel", [
+        label("pausedTitle", "Paused", 56, (1, 0.9, 0.3), styled=True, r=rect((0, 0.5), (1, 0.5), (0, -310), (0, 90))),
         switch_button("hapticsButton", "Haptics", "Haptics", menu("HapticDisableEnable"), at(-200)),
         switch_button("audioButton", "Sound", "Sound", menu("AudioDisable") + [call(ref("audio", "MuteSwitch"), "Apply")], at(-100)),
         button("restartButton", "Restart", menu("ReloadSameScene"), at(0)),
