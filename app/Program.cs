@@ -6,13 +6,17 @@ using Host.Audio;
 var options = Options.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine("Run zurclimb --help for the options.");
+    Console.Error.WriteLine($"{error} (zurclimb --help lists the options)");
     return 2;
 }
 if (options.Help)
 {
     Console.WriteLine(Options.HelpText);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine(ProgramVersion.Text);
     return 0;
 }
 
