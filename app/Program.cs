@@ -30,5 +30,10 @@ SoundsFolder.Path = Path.Combine(content, "sounds");
 var scenes = GameContent.Open(content);
 
 if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
+if (SceneChoice.Refusal(options, scenes) is string refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return 2;
+}
 if (options.Headless) return HeadlessRun.Run(options, scenes);
 return WindowRun.Run(options, scenes, ContentLocator.FontPath);

@@ -51,7 +51,7 @@ internal sealed class AudioRecording : IDisposable
             log.Error($"{path}: cannot write the sound recording: {ex.Message}");
             return false;
         }
-        log.Print($"Recorded {recorded.Length / 2.0 / engine.SampleRate:0.00} s of sound to {path}.");
+        log.Notice($"Recorded {recorded.Length / 2.0 / engine.SampleRate:0.00} s of sound to {path}.");
         return true;
     }
 

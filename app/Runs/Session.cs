@@ -67,7 +67,7 @@ internal sealed class Session : IDisposable
         }
 
         var world = new World();
-        world.Log.EchoToConsole = echoLog;
+        world.Log.ConsoleLevel = !echoLog ? null : options.Verbose ? LogLevel.Info : LogLevel.Notice;
         world.Screen.Width = options.Width;
         world.Screen.Height = options.Height;
         if (options.Android) world.Application.Platform = RuntimePlatform.Android;

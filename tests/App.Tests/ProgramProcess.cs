@@ -18,6 +18,17 @@ internal static class ProgramProcess
         ? null
         : "xvfb-run is not installed, so no virtual display can be had (apt-get install xvfb libgl1-mesa-dri xauth).";
 
+    /// <summary>A file of the repository the tests were built from, found by walking up from the tests.</summary>
+    public static string RepositoryFile(params string[] parts)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine([dir.FullName, .. parts]);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(string.Join('/', parts));
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>The program under a virtual 24-bit screen.</summary>
@@ -50,6 +61,13 @@ internal static class ProgramProcess
 internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute() => Skip = ProgramProcess.NoDisplayReason;
+}
+
+/// <summary>A window test about a machine without a sound card; skipped where there is one.</summary>
+internal sealed class NoSoundCardWindowFactAttribute : FactAttribute
+{
+    public NoSoundCardWindowFactAttribute() =>
+        Skip = ProgramProcess.NoDisplayReason ?? (App.Platform.NullSoundOutput.NoSoundCard ? null : "this machine has a sound card");
 }
 
 /// <summary>A table of cases that need a virtual display, skipped like <see cref="WindowFactAttribute"/>.</summary>
