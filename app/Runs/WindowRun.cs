@@ -80,6 +80,7 @@ internal static class WindowRun
             world.Log.Error($"The window closed before frame {options.ScreenshotFrame}; no screenshot was taken.");
             return 1;
         }
+        if (renderer.ScreenshotFailed) return 1;
         bool limited = options.Frames > 0 || options.ScreenshotPath is not null;
         return !finished ? 1 : limited ? session.Outcome : 0;
     }

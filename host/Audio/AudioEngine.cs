@@ -12,6 +12,9 @@ namespace Host.Audio;
 /// </summary>
 public sealed class AudioEngine : HostSystem
 {
+    /// <summary>Receives one late frame's mixdown, interleaved stereo; the span is only valid during the call.</summary>
+    public delegate void MixHandler(ReadOnlySpan<float> stereo);
+
     readonly List<AudioSource> sources = [];
     readonly List<AudioListener> listeners = [];
     readonly HashSet<AudioSource> voices = [];
@@ -33,6 +36,9 @@ public sealed class AudioEngine : HostSystem
     /// <summary>How many playing sources are heard at once; the rest (lowest priority first) keep time silently.</summary>
     public int MaxVoices { get; set; } = 32;
 
+    /// <summary>Called with every late frame's mixdown while set (a recording streamed to disk); mixing runs while it is.</summary>
+    public MixHandler? Mixed { get; set; }
+
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
     internal void Add(AudioSource s) => sources.Add(s);
@@ -49,7 +55,7 @@ public sealed class AudioEngine : HostSystem
         int frames = (int)pendingFrames;
         pendingFrames -= frames;
         if (frames == 0) return;
-        if (!recordingOn && stream is null)
+        if (!recordingOn && stream is null && Mixed is null)
         {
             foreach (var s in sources) s.Advance(frames, SampleRate);
             return;
@@ -59,6 +65,7 @@ public sealed class AudioEngine : HostSystem
         Mix(output);
         if (recordingOn) recording!.AddRange(output);
         stream?.Write(output);
+        Mixed?.Invoke(output);
     }
 
     void Mix(Span<float> stereo)

@@ -38,6 +38,19 @@ internal static class ProgramProcess
     public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", [ProgramPath, .. args], environment);
 
+    /// <summary>The program started without waiting for it, its output thrown away, for a test that stops it itself.</summary>
+    public static Process Launch(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[ProgramPath, .. args]) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
