@@ -38,18 +38,9 @@ internal static unsafe class Display
     {
         // Without the X client library there is nothing to ask; the window library then reports for itself.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
-        try
-        {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            nint display = open(0);
-            if (display == 0) return false;
-            close(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        // The connection stays open for the run: a server whose last client leaves resets itself, and a window
+        // opened during that reset fails (which the window library answers with a crash).
+        return open(0) != 0;
     }
 }
