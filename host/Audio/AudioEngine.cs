@@ -8,7 +8,8 @@ namespace Host.Audio;
 /// The audio clock and mixer. Every late frame it moves each playing source's playhead by the frame's real time,
 /// so playback is right headless. While recording or streaming it also mixes those frames into stereo output
 /// (44.1 kHz by default): volume, pitch by resampling, distance attenuation and panning from the first live
-/// <see cref="AudioListener"/> (the origin when there is none), mixer group volumes.
+/// <see cref="AudioListener"/> (the origin when there is none), mixer group volumes, and the master bus's
+/// <see cref="MasterLimiter"/>, so sounds that overlap never reach full scale.
 /// </summary>
 public sealed class AudioEngine : HostSystem
 {
@@ -24,6 +25,7 @@ public sealed class AudioEngine : HostSystem
     List<float>? recording;
     bool recordingOn;
     SampleQueue? stream;
+    MasterLimiter? limiter;
 
     // After the camera brain (100) has placed the camera, so a listener on it is where the frame shows it.
     public override int Order => 200;
@@ -63,6 +65,8 @@ public sealed class AudioEngine : HostSystem
         if (block.Length < 2 * frames) block = new float[2 * frames];
         var output = block.AsSpan(0, 2 * frames);
         Mix(output);
+        if (limiter is null || limiter.SampleRate != SampleRate) limiter = new MasterLimiter(SampleRate);
+        limiter.Process(output);
         if (recordingOn) recording!.AddRange(output);
         stream?.Write(output);
         Mixed?.Invoke(output);
