@@ -50,7 +50,8 @@ internal sealed record Options
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
         var syntax = new OptionSyntax();
-        var result = syntax.Root.Parse(args);
+        // Values are taken as written: a file named @notes.txt is a file, not a list of more arguments.
+        var result = syntax.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         error = null;
         if (result.GetResult(syntax.Help) is not null) return new Options { Help = true };
         if (result.Errors.Count > 0)

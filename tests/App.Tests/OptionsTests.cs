@@ -52,11 +52,12 @@ public class OptionsTests
 public class StandardCommandLineTests
 {
     [Fact]
-    public void Values_can_follow_an_equals_sign()
+    public void Values_can_follow_an_equals_sign_and_are_taken_as_written()
     {
         Assert.Equal(new Options { Scene = 1, Headless = true, Frames = 10, Width = 100, Height = 200 },
             Options.Parse(["--scene=1", "--headless", "--frames=10", "--size=100x200"], out var error));
         Assert.Null(error);
+        Assert.Equal("@notes.txt", Options.Parse(["--replay", "@notes.txt"], out _)!.ReplayPath);
         Assert.Null(Options.Parse(["--frames=0"], out error));
         Assert.Contains("--frames takes a whole number of at least 1, not '0'", error);
     }
