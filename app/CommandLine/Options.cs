@@ -43,7 +43,7 @@ internal sealed record Options
     /// <summary>A folder to write the scene-data schemas into, then exit.</summary>
     public string? WriteSchemaDir { get; init; }
 
-    /// <summary>The program's version, as built.</summary>
+    /// <summary>Print the program's version and exit.</summary>
     public bool Version { get; init; }
 
     /// <summary>The options, or null with one line naming the bad argument.</summary>
