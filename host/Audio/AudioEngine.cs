@@ -76,7 +76,7 @@ public sealed class AudioEngine : HostSystem
     {
         stereo.Clear();
         var listener = Listener;
-        var (at, facing) = listener is null ? (Vec3.zero, Quat.identity) : (listener.Entity.Position, listener.Entity.Rotation);
+        var (at, facing) = ReferenceEquals(listener, null) ? (Vec3.zero, Quat.identity) : (listener.Entity.Position, listener.Entity.Rotation);
         ChooseVoices();
         foreach (var s in sources)
         {
