@@ -10,7 +10,8 @@ internal static class SceneChoice
     /// <summary>One line saying why the named scene cannot be opened, or null when it can (or none is named).</summary>
     public static string? Refusal(Options options, SceneLoader loader)
     {
-        if (options.Scene is int index && index >= loader.BuildList.Count)
+        // A build list with errors of its own is left to the run, which shows them.
+        if (options.Scene is int index && loader.BuildErrors.Count == 0 && index >= loader.BuildList.Count)
             return loader.BuildList.Count == 0
                 ? $"--scene {index}: the build list is empty."
                 : $"--scene {index}: the build list has scenes 0 to {loader.BuildList.Count - 1}.";
