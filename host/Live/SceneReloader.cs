@@ -66,6 +66,7 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
             return false;
         }
         var before = World.Assets.TakeAll();
+        loader.ForgetFailures();
         var refused = Build(name);
         if (refused is not null)
         {
