@@ -1,0 +1,63 @@
+using Host.Physics;
+using Host.Ragdoll;
+using Host.Tests.Physics;
+
+namespace Host.Tests.Ragdoll;
+
+public class ActiveRagdollTests
+{
+    /// <summary>A kinematic torso with a 1.5 m arm held out sideways on a ball joint at the torso's centre.</summary>
+    static (PhysicsScene scene, Entity torso, Entity arm) Rig(float weight)
+    {
+        var scene = new PhysicsScene();
+        var climber = scene.World.CreateEntity("Climber");
+        var torso = scene.Ball("Torso", new Vec3(0f, 10f, 0f));
+        torso.SetParent(climber);
+        var torsoBody = PhysicsScene.Body(torso, gravity: false, kinematic: true);
+        var arm = scene.Box("Arm", new Vec3(0.75f, 10f, 0f), new Vec3(1.5f, 0.2f, 0.2f), parent: climber);
+        var armBody = PhysicsScene.Body(arm);
+        // Damped so a limp arm comes to rest within the run instead of swinging.
+        armBody.Drag = 3f;
+        armBody.AngularDrag = 2f;
+        var joint = arm.AddComponent<BallJoint>();
+        joint.ConnectedBody = torsoBody;
+        joint.Anchor = new Vec3(-0.75f, 0f, 0f);
+        climber.AddComponent<ActiveRagdoll>().PinWeight = weight;
+        return (scene, torso, arm);
+    }
+
+    static Vec3 Turned(float degrees) => Quat.Euler(0f, 0f, degrees) * new Vec3(0.75f, 0f, 0f) + new Vec3(0f, 10f, 0f);
+
+    public static TheoryData<string, float, float, Vec3> Cases => new()
+    {
+        { "limp arm hangs down", 0f, 0f, new Vec3(0f, 9.25f, 0f) },
+        { "a weight below zero is limp", -1f, 0f, new Vec3(0f, 9.25f, 0f) },
+        { "pinned arm keeps its pose against gravity", 1f, 0f, Turned(0f) },
+        { "pinned arm follows the torso's turn", 1f, 45f, Turned(45f) },
+        { "pinned arm follows the torso's turn up", 1f, 90f, Turned(90f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_jointed_body_keeps_its_turn_against_the_body_it_hangs_from_as_firmly_as_the_weight_says(
+        string label, float weight, float torsoTurn, Vec3 expected)
+    {
+        var (scene, torso, arm) = Rig(weight);
+        scene.Steps(1);
+        torso.Rotation = Quat.Euler(0f, 0f, torsoTurn);
+        scene.Steps(150);
+        Assert.True(Vec3.Distance(expected, arm.Position) < 0.1f, $"{label}: arm at {arm.Position}, expected {expected}");
+    }
+
+    [Fact]
+    public void A_ragdoll_raises_the_physics_substeps_it_needs_but_never_lowers_them()
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.SubstepCount = 1;
+        scene.World.CreateEntity("A").AddComponent<ActiveRagdoll>().Substeps = 3;
+        Assert.Equal(3, scene.Physics.SubstepCount);
+        scene.Physics.SubstepCount = 8;
+        scene.World.CreateEntity("B").AddComponent<ActiveRagdoll>();
+        Assert.Equal(8, scene.Physics.SubstepCount);
+    }
+}
