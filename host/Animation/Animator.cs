@@ -59,31 +59,41 @@ public sealed class Animator : Component
         return [.. allBehaviours.OfType<T>()];
     }
 
+    /// <summary>The parameter values, built first so a value set before the first frame is not reset by the build.</summary>
+    Dictionary<string, float> Values
+    {
+        get
+        {
+            EnsureBuilt();
+            return values;
+        }
+    }
+
     public void SetTrigger(string name) => triggers.Add(name);
 
     public void ResetTrigger(string name) => triggers.Remove(name);
 
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
-    public void SetFloat(string name, float value) => values[name] = value;
+    public void SetFloat(string name, float value) => Values[name] = value;
 
     /// <summary>Eases the parameter towards the value over about <paramref name="dampTime"/> seconds.</summary>
     public void SetFloat(string name, float value, float dampTime, float deltaTime)
     {
         float velocity = dampVelocity.GetValueOrDefault(name);
-        values[name] = Mathx.SmoothDamp(GetFloat(name), value, ref velocity, dampTime, deltaTime);
+        Values[name] = Mathx.SmoothDamp(GetFloat(name), value, ref velocity, dampTime, deltaTime);
         dampVelocity[name] = velocity;
     }
 
-    public float GetFloat(string name) => values.GetValueOrDefault(name);
+    public float GetFloat(string name) => Values.GetValueOrDefault(name);
 
-    public void SetInteger(string name, int value) => values[name] = value;
+    public void SetInteger(string name, int value) => Values[name] = value;
 
-    public int GetInteger(string name) => (int)values.GetValueOrDefault(name);
+    public int GetInteger(string name) => (int)Values.GetValueOrDefault(name);
 
-    public void SetBool(string name, bool value) => values[name] = value ? 1f : 0f;
+    public void SetBool(string name, bool value) => Values[name] = value ? 1f : 0f;
 
-    public bool GetBool(string name) => values.GetValueOrDefault(name) != 0f;
+    public bool GetBool(string name) => Values.GetValueOrDefault(name) != 0f;
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
         current is null ? new AnimatorStateInfo("", "", 0f, 0f) : Info(current);
