@@ -62,7 +62,8 @@ public sealed partial class AudioSource : Component
             Stop();
             return;
         }
-        position = pitch < 0f ? clip.Frames : 0;
+        // Reversed play starts on the last frame, as forward play starts on the first; the end itself holds no sample.
+        position = pitch < 0f ? clip.Frames - 1 : 0;
         state = PlayState.Playing;
     }
 
