@@ -8,6 +8,7 @@ public class TransitionTests
     sealed class Journal : StateBehaviour
     {
         public readonly List<string> Seen = [];
+        public string Note = "";
         public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => Seen.Add("enter " + state.Name);
         public override void OnStateMachineEnter(Animator animator, string subMachine) => Seen.Add("machine enter " + subMachine);
         public override void OnStateMachineExit(Animator animator, string subMachine) => Seen.Add("machine exit " + subMachine);
@@ -85,18 +86,23 @@ public class TransitionTests
     }
 
     [Fact]
-    public void Play_starts_in_the_default_state_and_a_plain_transition_waits_for_its_exit_time()
+    public void Play_starts_in_the_default_state_a_plain_transition_waits_for_its_exit_time_and_one_to_no_state_is_passed_over()
     {
         var (w, a) = Play(new AnimatorController
         {
             DefaultState = "Second",
             States = [State("First"), State("Second"), State("Third")],
-            Transitions = [Go("First", "Third"), new AnimTransition { From = "Second", To = "Third", ExitTime = 0.5f }],
+            Transitions =
+            [
+                Go("First", "Third"), new AnimTransition { From = "Second", To = "Nowhere", ExitTime = 0.25f },
+                new AnimTransition { From = "Second", To = "Third", ExitTime = 0.5f },
+            ],
         });
         w.Ticks(3);
         Assert.Equal("Second", Now(a));
         w.Tick();
         Assert.Equal("Third", Now(a));
+        Assert.Empty(w.Faults);
     }
 
     [Fact]
@@ -123,6 +129,7 @@ public class TransitionTests
         {
             Parameters = [new AnimParameter { Name = "Speed", Default = 0.5f }, new AnimParameter { Name = "On", Kind = AnimParameterKind.Bool, Default = 1f }],
             States = [State("Walk", b: new Journal())],
+            SubMachines = [new AnimSubMachine { Name = "Combat", Behaviours = [new Journal()] }],
         };
         var (w, a) = Play(first);
         Assert.Equal("", Now(a));
@@ -131,12 +138,14 @@ public class TransitionTests
         a.SetFloat("Speed", 3f);
         w.Tick();
         Assert.Equal(3f, a.GetFloat("Speed"));
+        var old = a.GetBehaviours<Journal>();
 
-        a.Controller = new AnimatorController { Parameters = [new AnimParameter { Name = "Jump", Kind = AnimParameterKind.Trigger, Default = 1f }], States = [State("Fly")] };
+        a.Controller = new AnimatorController { Parameters = [new AnimParameter { Name = "Jump", Kind = AnimParameterKind.Trigger, Default = 1f }], States = [State("Fly", "Combat")] };
         Assert.Equal(0f, a.GetFloat("Speed"));
         Assert.Equal(0f, a.GetFloat("Jump"));
         Assert.Empty(a.GetBehaviours<Journal>());
         w.Tick();
+        Assert.Equal(["enter Walk"], old.SelectMany(j => j.Seen));
         Assert.Equal("Fly", Now(a));
         Assert.Equal(0.125f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Empty(w.Faults);
@@ -169,5 +178,18 @@ public class TransitionTests
         var info = a.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(("", "", 0f), (info.Name, info.Tag, info.NormalizedTime));
         Assert.Empty(w.Faults);
+    }
+
+    [Fact]
+    public void Each_animator_copies_the_values_its_behaviour_templates_hold()
+    {
+        var template = new Journal { Note = "left hand" };
+        var controller = new AnimatorController { States = [State("Only", b: template)] };
+        var (w, a) = Play(controller);
+        var other = w.Entity("Other").AddComponent<Animator>();
+        other.Controller = controller;
+        var (mine, theirs) = (Assert.Single(a.GetBehaviours<Journal>()), Assert.Single(other.GetBehaviours<Journal>()));
+        mine.Note = "changed";
+        Assert.Equal(("changed", "left hand", "left hand"), (mine.Note, theirs.Note, template.Note));
     }
 }

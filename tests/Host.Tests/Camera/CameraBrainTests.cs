@@ -37,6 +37,7 @@ public class CameraBrainTests
         w.Tick();
 
         var brain = w.World.GetSystem<CameraBrain>();
+        Assert.Empty(w.Faults);
         if (live is null)
         {
             Assert.True(brain.Live == null, label);

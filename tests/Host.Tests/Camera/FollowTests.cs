@@ -54,20 +54,21 @@ public class FollowTests
         var cam = w.Entity("Cam").AddComponent<VirtualCamera>();
         cam.Follow = target;
         var f = cam.Entity.AddComponent<FollowOffset>();
-        f.Offset = new Vec3(0f, 0f, -10f);
+        f.Offset = new Vec3(0f, -4f, -10f);
         f.Damping = 0.3f;
         w.Tick();
-        Assert.True(Vec3.Normalize(new Vec3(0f, 0f, 10f)) == cam.Entity.Rotation * Vec3.forward);
+        Assert.True(Vec3.Normalize(new Vec3(0f, 4f, 10f)) == cam.Entity.Rotation * Vec3.forward);
 
         cam.LookAt = hold;
         cam.LookOffset = new Vec3(0f, 6f, 0f);
         w.Tick();
-        Assert.True(Vec3.Normalize(new Vec3(0f, 10f, 10f)) == cam.Entity.Rotation * Vec3.forward);
+        Assert.True(Vec3.Normalize(new Vec3(0f, 14f, 10f)) == cam.Entity.Rotation * Vec3.forward);
 
         cam.Enabled = false;
         target.Position = new Vec3(20f, 0f, 0f);
         cam.Enabled = true;
         w.Tick();
-        Assert.True(new Vec3(20f, 0f, -10f) == cam.Entity.Position);
+        Assert.True(new Vec3(20f, -4f, -10f) == cam.Entity.Position);
+        Assert.Empty(w.Faults);
     }
 }
