@@ -15,7 +15,7 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Time = new GameTime();
-        Log = new Log(() => Time.FrameCount);
+        Log = new Log(() => Time.FrameCount) { World = this };
         Random = new HostRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scene = new Scene();

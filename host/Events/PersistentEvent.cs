@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -27,11 +28,32 @@ public class PersistentEvent : PersistentEventBase
 
     public void Invoke()
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners();
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners()
+    {
         var calls = bound;
         var owners = targets;
         for (int i = 0; i < calls.Length; i++)
+        {
+            Cursor = i;
             if (HostObject.IsAlive(owners[i])) calls[i]();
+        }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener();
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = calls.Length + r;
+                added[r]();
+            }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -22,14 +23,35 @@ public class PersistentEvent<T1> : PersistentEventBase
 
     public void Invoke(T1 a)
     {
-        foreach (var l in bound)
+        int outer = EnterInvoke();
+        try
         {
+            CallListeners(a);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a)
+    {
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
+        {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1>)l.Passing!)(a);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a);
+            }
     }
 }
 
@@ -53,14 +75,35 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b)
     {
-        foreach (var l in bound)
+        int outer = EnterInvoke();
+        try
         {
+            CallListeners(a, b);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b)
+    {
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
+        {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2>)l.Passing!)(a, b);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b);
+            }
     }
 }
 
@@ -84,14 +127,35 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c)
     {
-        foreach (var l in bound)
+        int outer = EnterInvoke();
+        try
         {
+            CallListeners(a, b, c);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b, T3 c)
+    {
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
+        {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b, c);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b, c);
+            }
     }
 }
 
@@ -115,13 +179,34 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
-        foreach (var l in bound)
+        int outer = EnterInvoke();
+        try
         {
+            CallListeners(a, b, c, d);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b, T3 c, T4 d)
+    {
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
+        {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b, c, d);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b, c, d);
+            }
     }
 }
