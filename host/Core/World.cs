@@ -137,6 +137,6 @@ public sealed partial class World
     {
         destroyQueue.Clear();
         foreach (var root in Scene.Roots.ToArray()) Lifecycle.DestroyNow(root);
-        foreach (var s in systems) s.SceneUnloaded();
+        foreach (var s in systems) Lifecycle.Guard($"{s.GetType().Name}.SceneUnloaded", s.SceneUnloaded);
     }
 }

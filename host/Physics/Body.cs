@@ -25,6 +25,9 @@ internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
     public float Mass = float.NaN;
     public float Drag = float.NaN, AngularDrag = float.NaN, DampingStep = float.NaN;
 
+    /// <summary>A bad value of this body has been reported, so it is not reported again.</summary>
+    public bool Reported;
+
     public bool IsStatic => Owner is null;
 
     public void PlaceAtEntity()

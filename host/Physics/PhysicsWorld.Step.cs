@@ -32,6 +32,11 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             var rb = body.Owner!;
+            if (BadValue(body, rb) is { } bad)
+            {
+                leavingOut.Add((body, bad));
+                continue;
+            }
             ApplySettings(body, rb, dt);
             if (body.Kinematic)
             {
@@ -41,10 +46,12 @@ public sealed partial class PhysicsWorld
             }
             body.FollowTeleport();
             var change = rb.TakeVelocityChange(dt);
-            if (change.x != 0f || change.y != 0f || change.z != 0f)
+            if (!Finite(change)) leavingOut.Add((body, "force"));
+            else if (change.x != 0f || change.y != 0f || change.z != 0f)
                 body.Native.Velocity += change.ToNative();
         }
-        foreach (var body in statics) body.FollowTeleport();
+        LeaveOutBadBodies();
+        foreach (var body in statics) FollowTeleportOfStatic(body);
     }
 
     /// <summary>Re-parenting at run time can change the order poses must be written in.</summary>
@@ -145,11 +152,17 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             if (body.Kinematic || !body.Native.IsActive) continue;
+            if (!Finite(body.Native.Position.ToVec3()) || !Finite(body.Native.Velocity.ToVec3()))
+            {
+                leavingOut.Add((body, "position after the step"));
+                continue;
+            }
             var e = body.Entity;
             e.SetPositionAndRotation(body.Native.Position.ToVec3(), body.Native.Orientation.ToQuat());
             body.SyncedPosition = e.Position;
             body.SyncedRotation = e.Rotation;
         }
+        LeaveOutBadBodies();
     }
 
     void DeliverTriggers()
