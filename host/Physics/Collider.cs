@@ -17,6 +17,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> shapes = [];
     internal bool listedAsTrigger;
     internal int physicsId;
+    internal int listSlot = -1;   // in the world's list of colliders taking part
+    internal bool pending;        // waiting to join at the next step or query
     List<Collider>? ignored;
 
     /// <summary>The rigid body this collider moves with, or null for static geometry and while it takes no part in physics.</summary>

@@ -40,10 +40,10 @@ public sealed partial class PhysicsWorld
             foreach (var c in body.Colliders.ToArray())
             {
                 Detach(c);
-                colliders.Remove(c);
+                Unlist(c);
             }
             rb.body = null;
-            bodies.Remove(body);
+            Unlist(body);
             native.Remove(body.Native);
         }
         leavingOut.Clear();

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f) return;
         AttachPending();
+        DropRemovedBodies();
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints();
@@ -151,7 +152,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in bodies)
         {
-            if (body.Kinematic || !body.Native.IsActive) continue;
+            if (body.Removed || body.Kinematic || !body.Native.IsActive) continue;
             if (!Finite(body.Native.Position.ToVec3()) || !Finite(body.Native.Velocity.ToVec3()))
             {
                 leavingOut.Add((body, "position after the step"));

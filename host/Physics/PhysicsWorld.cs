@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     readonly List<Collider> triggers = [];
     readonly List<Collider> scratchColliders = [];
     int nextColliderId;
+    int removedBodies;
 
     public PhysicsWorld()
     {
@@ -93,7 +94,9 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     /// </summary>
     internal void Add(Collider c)
     {
-        if (c.body is null && !pendingColliders.Contains(c)) pendingColliders.Add(c);
+        if (c.body is not null || c.pending) return;
+        c.pending = true;
+        pendingColliders.Add(c);
     }
 
     /// <summary>Builds the colliders enabled since the last step or query.</summary>
@@ -103,7 +106,11 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         var batch = pendingColliders.ToArray();
         pendingColliders.Clear();
         foreach (var c in batch)
+        {
+            if (!c.pending) continue;
+            c.pending = false;
             if (c.IsActiveAndEnabled) AttachNow(c);
+        }
     }
 
     void AttachNow(Collider c)
@@ -111,15 +118,29 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         if (c.body is not null) return;
         if (c.physicsId == 0) c.physicsId = ++nextColliderId;
         Attach(c, FindRigidbody(c.Entity)?.body ?? CreateStatic(c.Entity));
+        c.listSlot = colliders.Count;
         colliders.Add(c);
     }
 
     internal void Remove(Collider c)
     {
-        pendingColliders.Remove(c);
+        // Left in the pending list, which skips it: no scan of the list per collider.
+        c.pending = false;
         if (c.body is null) return;
         Detach(c);
-        colliders.Remove(c);
+        Unlist(c);
+    }
+
+    /// <summary>Takes a collider out of the list in constant time: the last one moves into its place.</summary>
+    void Unlist(Collider c)
+    {
+        int slot = c.listSlot;
+        if (slot < 0) return;
+        var last = colliders[^1];
+        colliders[slot] = last;
+        last.listSlot = slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.listSlot = -1;
     }
 
     internal void Add(Rigidbody rb)
@@ -153,7 +174,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         var moving = body.Colliders.ToArray();
         foreach (var c in moving) Detach(c);
         rb.body = null;
-        bodies.Remove(body);
+        Unlist(body);
         native.Remove(body.Native);
         foreach (var c in moving) Attach(c, FindRigidbody(c.Entity)?.body ?? CreateStatic(c.Entity));
     }
@@ -183,7 +204,11 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         if (!body.IsStatic) UpdateMass(body);
         else if (body.Colliders.Count == 0)
         {
-            statics.Remove(body);
+            var last = statics[^1];
+            statics[body.StaticSlot] = last;
+            last.StaticSlot = body.StaticSlot;
+            statics.RemoveAt(statics.Count - 1);
+            body.StaticSlot = -1;
             native.Remove(body.Native);
         }
     }
@@ -194,6 +219,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         nativeBody.MotionType = MotionType.Static;
         var body = new Body(nativeBody, entity, null);
         body.PlaceAtEntity();
+        body.StaticSlot = statics.Count;
         statics.Add(body);
         return body;
     }
@@ -214,6 +240,23 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         int depth = 0;
         for (var p = e.Parent; p is not null; p = p.Parent) depth++;
         return depth;
+    }
+
+    /// <summary>
+    /// Marks a rigid body gone from the list, which keeps parents before children; the marked ones are dropped
+    /// together once they are half the list, or before a step, so removing many costs no scan per body.
+    /// </summary>
+    void Unlist(Body body)
+    {
+        body.Removed = true;
+        if (++removedBodies > bodies.Count / 2) DropRemovedBodies();
+    }
+
+    void DropRemovedBodies()
+    {
+        if (removedBodies == 0) return;
+        bodies.RemoveAll(static b => b.Removed);
+        removedBodies = 0;
     }
 
     void InsertByDepth(Body body)
@@ -241,6 +284,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
 
     void ClearContacts()
     {
-        foreach (var b in bodies) b.Native.ClearContactCache();
+        foreach (var b in bodies)
+            if (!b.Removed) b.Native.ClearContactCache();
     }
 }
