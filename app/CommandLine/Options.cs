@@ -69,7 +69,7 @@ internal sealed record Options
           --help                show this text
 
         Keys: F3 debug overlay (frame rate, frame time, log), F4 debug shapes, Esc quit.
-        A finger script has one line per change: frame finger x y down|up|move   (# starts a comment)
+        A finger script has one line per change: frame finger x y down|up|move   (finger 0 to 31; # starts a comment)
         Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.
         """;
 
