@@ -20,7 +20,7 @@ internal sealed class WorldDrawer(PrimitiveModels models)
     public bool Draw(World world)
     {
         var camera = world.FindSystem<Cameras>()?.Main;
-        if (camera is null)
+        if (camera == null)
         {
             Raylib.ClearBackground(Color.Black);
             return false;

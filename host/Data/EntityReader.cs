@@ -29,7 +29,7 @@ internal sealed class EntityReader(DataFile f)
         foreach (var item in list.EnumerateArray())
         {
             var e = Read(item, $"{path}[{i++}]");
-            if (e is not null) result.Add(e);
+            if (!ReferenceEquals(e, null)) result.Add(e);
         }
         return result;
     }
@@ -52,7 +52,7 @@ internal sealed class EntityReader(DataFile f)
         if (v.TryGetProperty("prefab", out var prefab))
         {
             var template = f.Loader.Template(prefab, path + ".prefab", f);
-            if (template is null) return null;
+            if (ReferenceEquals(template, null)) return null;
             e = Cloner.Clone(template);
         }
         else

@@ -19,7 +19,7 @@ internal static class References
             if (!typeof(SharedAsset).IsAssignableFrom(t) && t != typeof(HostObject))
                 return ValueReader.Fail(f, path, $"expected {Expected(t)}, got an asset reference");
             var loaded = f.Loader.Asset(asset, path + ".asset", f);
-            if (loaded is null) return false;
+            if (ReferenceEquals(loaded, null)) return false;
             if (!t.IsInstanceOfType(loaded)) return ValueReader.Fail(f, path, $"the asset is a {loaded.GetType().Name}, expected {t.Name}");
             value = loaded;
             return true;
@@ -33,8 +33,8 @@ internal static class References
         if (v.TryGetProperty("ref", out _))
         {
             var target = ReadEntityRef(v, path, f, out var component);
-            if (target is null) return false;
-            if (component is not null)
+            if (ReferenceEquals(target, null)) return false;
+            if (!ReferenceEquals(component, null))
             {
                 if (!t.IsInstanceOfType(component)) return ValueReader.Fail(f, path, $"the component is a {component.GetType().Name}, expected {t.Name}");
                 value = component;
@@ -47,7 +47,7 @@ internal static class References
             }
             // A component field given only an entity takes the first component of its type there.
             var first = typeof(Component).IsAssignableFrom(t) ? target.GetComponent(t) : null;
-            if (first is null) return ValueReader.Fail(f, path, $"entity '{target.Name}' has no {t.Name}");
+            if (ReferenceEquals(first, null)) return ValueReader.Fail(f, path, $"entity '{target.Name}' has no {t.Name}");
             value = first;
             return true;
         }
@@ -80,7 +80,7 @@ internal static class References
             foreach (var part in (sub.GetString() ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries))
             {
                 var child = entity.FindChild(part);
-                if (child is null)
+                if (ReferenceEquals(child, null))
                 {
                     f.Error(path + ".path", $"entity '{entity.Name}' has no child '{part}'");
                     return null;
@@ -92,7 +92,7 @@ internal static class References
         {
             var name = typeName.GetString() ?? "";
             component = entity.GetComponent(name);
-            if (component is null)
+            if (ReferenceEquals(component, null))
             {
                 f.Error(path + ".component", $"entity '{entity.Name}' has no component '{name}'");
                 return null;

@@ -34,7 +34,7 @@ internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
     /// <summary>A bad value of this body has been reported, so it is not reported again.</summary>
     public bool Reported;
 
-    public bool IsStatic => Owner is null;
+    public bool IsStatic => ReferenceEquals(Owner, null);
 
     public void PlaceAtEntity()
     {
