@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -53,13 +55,19 @@ public abstract class PersistentEventBase
     /// Counts a nested invoke; a listener that raises its own event again ends the loop here. Returns the cursor of
     /// the invoke this one runs inside, for <see cref="ExitInvoke"/> and <see cref="LeaveWithFault"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected int EnterInvoke()
     {
-        if (depth >= MaxNestedInvokes) throw new NestedInvokeException(this);
+        if (depth >= MaxNestedInvokes) ThrowNested();
         depth++;
         return Cursor;
     }
 
+    // Kept out of line, so entering an invoke stays small enough to inline.
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    void ThrowNested() => throw new NestedInvokeException(this);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected void ExitInvoke(int outerCursor)
     {
         Cursor = outerCursor;
