@@ -1,7 +1,6 @@
 using App.CommandLine;
 using App.Platform;
 using App.Runs;
-using Host.Audio;
 
 var options = Options.Parse(args, out var error);
 if (options is null)
@@ -26,7 +25,6 @@ if (content is null)
     Console.Error.WriteLine(error);
     return 1;
 }
-SoundsFolder.Path = Path.Combine(content, "sounds");
 var scenes = GameContent.Open(content);
 
 if (options.WriteSchemaDir is not null) return SchemaRun.Run(scenes, options.WriteSchemaDir);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Host.Data;
 using Raylib_cs;
 
 namespace App.Rendering;
@@ -24,10 +25,11 @@ internal sealed class TextFont : IDisposable
     /// <summary>The font from a file, or the library's built-in ASCII font with a reason when the file cannot be used.</summary>
     public static TextFont Load(string path, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path))
+        // The drawing library is never handed a font that fails the check.
+        problem = FontFile.Problem(path);
+        if (problem is not null)
         {
-            problem = $"Font '{path}' is missing; using the built-in ASCII font.";
+            problem = $"Font '{path}': {problem}; using the built-in ASCII font.";
             return new TextFont(Raylib.GetFontDefault(), loaded: false);
         }
         var codepoints = Codepoints();
@@ -49,7 +51,7 @@ internal sealed class TextFont : IDisposable
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
         for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2192, 0x25B8, 0x25BE]);
         return [.. list];
     }
 

@@ -42,6 +42,11 @@ public class PersistentEvent : PersistentEventBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     void CallListeners()
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace);
+            return;
+        }
         var calls = bound;
         var owners = targets;
         for (int i = 0; i < calls.Length; i++)
@@ -55,5 +60,28 @@ public class PersistentEvent : PersistentEventBase
                 Cursor = calls.Length + r;
                 added[r]();
             }
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace)
+    {
+        var calls = bound;
+        var owners = targets;
+        trace.Invoke(this, [], PersistentListeners, i => { Cursor = i; return Call(calls[i], owners[i]); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = calls.Length + r;
+                    added[r]();
+                }
+        });
+    }
+
+    static bool Call(Action call, HostObject owner)
+    {
+        if (!HostObject.IsAlive(owner)) return false;
+        call();
+        return true;
     }
 }

@@ -37,6 +37,11 @@ public class PersistentEvent<T1> : PersistentEventBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     void CallListeners(T1 a)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a);
+            return;
+        }
         var list = bound;
         for (int i = 0; i < list.Length; i++)
         {
@@ -52,6 +57,29 @@ public class PersistentEvent<T1> : PersistentEventBase
                 Cursor = list.Length + r;
                 added[r](a);
             }
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a)
+    {
+        var list = bound;
+        trace.Invoke(this, [a], PersistentListeners, i => { Cursor = i; return Call(list[i], a); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a);
+                }
+        });
+    }
+
+    static bool Call(BoundListener l, T1 a)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1>)l.Passing!)(a);
+        return true;
     }
 }
 
@@ -89,6 +117,11 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     void CallListeners(T1 a, T2 b)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b);
+            return;
+        }
         var list = bound;
         for (int i = 0; i < list.Length; i++)
         {
@@ -104,6 +137,29 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
                 Cursor = list.Length + r;
                 added[r](a, b);
             }
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b);
+                }
+        });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2>)l.Passing!)(a, b);
+        return true;
     }
 }
 
@@ -141,6 +197,11 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     void CallListeners(T1 a, T2 b, T3 c)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b, c);
+            return;
+        }
         var list = bound;
         for (int i = 0; i < list.Length; i++)
         {
@@ -156,6 +217,29 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
                 Cursor = list.Length + r;
                 added[r](a, b, c);
             }
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b, c);
+                }
+        });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b, T3 c)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
+        return true;
     }
 }
 
@@ -193,6 +277,11 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     void CallListeners(T1 a, T2 b, T3 c, T4 d)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b, c, d);
+            return;
+        }
         var list = bound;
         for (int i = 0; i < list.Length; i++)
         {
@@ -208,5 +297,28 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
                 Cursor = list.Length + r;
                 added[r](a, b, c, d);
             }
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c, T4 d)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c, d); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b, c, d);
+                }
+        });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b, T3 c, T4 d)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
+        return true;
     }
 }
