@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
         native.Step(dt, false);
         WriteBack();
         CheckJoints(dt);
+        DropStaleTriggers();
         triggerTracker.Poll(triggers, native.DynamicTree, rules, triggerEvents);
         DeliverTriggers();
         DeliverJointBreaks();
@@ -140,9 +141,8 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders)
         {
             if (c.IsTrigger == c.listedAsTrigger) continue;
-            c.listedAsTrigger = c.IsTrigger;
-            if (c.IsTrigger) triggers.Add(c);
-            else triggers.Remove(c);
+            if (c.IsTrigger) ListTrigger(c);
+            else UnlistTrigger(c);
             c.body!.Native.ClearContactCache();
         }
     }

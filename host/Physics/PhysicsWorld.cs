@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     readonly List<Collider> scratchColliders = [];
     int nextColliderId;
     int removedBodies;
+    int staleTriggers;
 
     public PhysicsWorld()
     {
@@ -192,8 +193,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         foreach (var shape in c.shapes) body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(c);
         c.body = body;
-        c.listedAsTrigger = c.IsTrigger;
-        if (c.IsTrigger) triggers.Add(c);
+        if (c.IsTrigger) ListTrigger(c);
         if (!body.IsStatic) UpdateMass(body);
     }
 
@@ -204,8 +204,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         c.shapes.Clear();
         body.Colliders.Remove(c);
         c.body = null;
-        if (c.listedAsTrigger) triggers.Remove(c);
-        c.listedAsTrigger = false;
+        UnlistTrigger(c);
         if (!body.IsStatic) UpdateMass(body);
         else if (body.Colliders.Count == 0)
         {
@@ -269,6 +268,41 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         if (removedBodies == 0) return;
         bodies.RemoveAll(static b => b.Removed);
         removedBodies = 0;
+    }
+
+    /// <summary>
+    /// Triggers keep the order they were listed in; one that stops being a trigger leaves a stale entry, dropped
+    /// with the others before the next poll (or once they are half the list), so no removal scans the list.
+    /// </summary>
+    void ListTrigger(Collider c)
+    {
+        if (c.listedAsTrigger) return;
+        c.listedAsTrigger = true;
+        if (c.inTriggerList) staleTriggers--;
+        else
+        {
+            c.inTriggerList = true;
+            triggers.Add(c);
+        }
+    }
+
+    void UnlistTrigger(Collider c)
+    {
+        if (!c.listedAsTrigger) return;
+        c.listedAsTrigger = false;
+        if (++staleTriggers > triggers.Count / 2) DropStaleTriggers();
+    }
+
+    void DropStaleTriggers()
+    {
+        if (staleTriggers == 0) return;
+        triggers.RemoveAll(static c =>
+        {
+            if (c.listedAsTrigger) return false;
+            c.inTriggerList = false;
+            return true;
+        });
+        staleTriggers = 0;
     }
 
     void InsertByDepth(Body body)

@@ -39,4 +39,31 @@ public class ColliderRegistrationTests
         Assert.All(balls.Where((_, i) => i % 3 != 0), b => Assert.True(b == null));
         Assert.Equal(kept.Count + 1, s.World.Scene.Roots.Count);
     }
+
+    [Fact]
+    public void Triggers_destroyed_in_bulk_report_their_exits_and_the_rest_go_on_reporting()
+    {
+        var s = new PhysicsScene();
+        var ball = s.Ball("Ball", Vec3.zero);
+        PhysicsScene.Body(ball, gravity: false, kinematic: true);
+        var log = ball.AddComponent<ContactLog>();
+        var zones = Enumerable.Range(0, 10).Select(i => s.Box("Zone" + i, Vec3.zero, trigger: true)).ToList();
+        s.Steps(1);
+        Assert.Equal(10, log.Events.Count(e => e.StartsWith("enter ")));
+
+        foreach (var zone in zones.Skip(3)) s.World.Destroy(zone);
+        s.Steps(1);
+        // Off and back on between two steps: still inside, so no exit and no second enter.
+        var kept = zones[0].GetComponent<BoxCollider>()!;
+        kept.IsTrigger = false;
+        kept.IsTrigger = true;
+        log.Events.Clear();
+        s.Steps(1);
+
+        Assert.Equal([.. Enumerable.Range(3, 7).Select(i => "exit Zone" + i), "stay Zone0", "stay Zone1", "stay Zone2"], log.Events.Order());
+        log.Events.Clear();
+        ball.Position = new Vec3(10, 0, 0);
+        s.Steps(1);
+        Assert.Equal(["exit Zone0", "exit Zone1", "exit Zone2"], log.Events.Order());
+    }
 }
