@@ -2,16 +2,23 @@ using System.Numerics;
 using Host.Camera;
 using Host.Core;
 using Host.Maths;
+using Host.Particles;
 using Host.Rendering;
 using Raylib_cs;
 
 namespace App.Rendering;
 
-/// <summary>Draws the 3D scene through the main render camera: renderers' primitives, lines, and debug shapes.</summary>
-internal sealed class WorldDrawer(PrimitiveModels models)
+/// <summary>
+/// Draws the 3D scene through the main render camera: the theme's sky, walls, renderers' primitives, lines,
+/// world particles, and debug shapes.
+/// </summary>
+internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDrawer walls, ParticleDrawer particleDrawer)
 {
     const int LineSides = 8;
 
+    readonly List<LevelTheme> themes = [];
+    readonly List<WallLook> wallLooks = [];
+    Vector3 light;
     readonly List<Renderer> renderers = [];
     readonly List<RenderPart> parts = [];
     readonly List<LineRenderer> lines = [];
@@ -26,6 +33,11 @@ internal sealed class WorldDrawer(PrimitiveModels models)
             return false;
         }
         Raylib.ClearBackground(DrawSpace.Color(camera.Background));
+        DrawOrder.Collect(world, themes);
+        var theme = themes.Count > 0 ? themes[0] : null;
+        if (theme is not null) SkyDrawer.Draw(theme, camera.Entity.Position);
+        UseLight(DrawSpace.Point(theme is null ? LevelTheme.DefaultLight : theme.LightDirection));
+        DrawOrder.Collect(world, wallLooks);
 
         parts.Clear();
         DrawOrder.Collect(world, renderers);
@@ -34,17 +46,29 @@ internal sealed class WorldDrawer(PrimitiveModels models)
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ViewOf(camera));
+        foreach (var w in wallLooks) walls.Draw(w);
         foreach (var p in parts) models.Draw(p);
         foreach (var l in lines) DrawLine(l);
+        if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, camera.Entity.Right, camera.Entity.Up);
         if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);
         Raylib.EndMode3D();
         return true;
     }
 
+    void UseLight(Vector3 direction)
+    {
+        if (direction == light) return;
+        light = direction;
+        lit.SetLight(direction);
+        walls.SetLight(direction);
+    }
+
     static Camera3D ViewOf(RenderCamera camera)
     {
         var e = camera.Entity;
-        var position = e.Position;
+        // A shake moves only the picture; aiming and picking keep the steady camera.
+        var shake = e.GetComponent<CameraShake>();
+        var position = e.Position + (shake == null ? Vec3.zero : shake!.Offset);
         return new Camera3D
         {
             Position = DrawSpace.Point(position),

@@ -7,13 +7,16 @@ using Host.Rendering;
 /// </summary>
 public class BlobShadow : ScriptComponent
 {
+    /// <summary>The climber; every mesh below it casts a blob.</summary>
+    public Entity? Climber;
+
     /// <summary>The wall box whose front face (the side towards the camera) takes the shadow.</summary>
     public Entity? Wall;
 
-    public Rgba Color = new(0.02f, 0.03f, 0.08f, 0.3f);
+    public Rgba Color = new(0.02f, 0.03f, 0.08f, 0.6f);
 
     /// <summary>Blob size per metre of the part's width.</summary>
-    public float Spread = 1.7f;
+    public float Spread = 2.3f;
 
     /// <summary>Beyond this distance from the wall a part casts nothing.</summary>
     public float Reach = 1.6f;
@@ -23,7 +26,7 @@ public class BlobShadow : ScriptComponent
 
     protected override void OnFirstFrame()
     {
-        Entity.GetComponentsInChildren(parts);
+        if (Climber != null) Climber!.GetComponentsInChildren(parts);
         var themes = World.Scene.FindComponents<LevelTheme>();
         if (themes.Length > 0) light = themes[0].LightDirection;
     }

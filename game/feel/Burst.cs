@@ -1,6 +1,6 @@
 using Host.Particles;
 
-/// <summary>A spray of soft particles from one point, each with its own seeded draw so the game's random numbers stay untouched.</summary>
+/// <summary>A spray of sparks from one point, each with its own seeded draw so the game's random numbers stay untouched.</summary>
 public static class Burst
 {
     /// <summary>Sends <paramref name="count"/> particles out from <paramref name="at"/> in the wall's plane, up to <paramref name="speed"/> m/s.</summary>
@@ -13,6 +13,7 @@ public static class Burst
             particles.Emit(new Particle
             {
                 Position = at,
+                Shape = ParticleShape.Dot,
                 // Mostly across the wall and a little towards the camera, so the spray stays in front of it.
                 Velocity = new Vec3(MathF.Cos(angle) * v, MathF.Sin(angle) * v, -0.3f * v),
                 Acceleration = new Vec3(0f, -6f, 0f),

@@ -10,9 +10,9 @@ public class CatchFeedback : ScriptComponent
     public PlayerSettings? Rig;
     public CameraShake? Shake;
     public float ShakeStrength = 0.08f;
-    public int BurstCount = 26;
-    public float BurstSpeed = 3.2f;
-    public float BurstSize = 0.09f;
+    public int BurstCount = 32;
+    public float BurstSpeed = 3.6f;
+    public float BurstSize = 0.13f;
     public float BurstSeconds = 0.55f;
     public Rgba BurstColor = new(1f, 0.92f, 0.55f);
 

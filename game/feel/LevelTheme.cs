@@ -6,7 +6,7 @@
 public class LevelTheme : ScriptComponent
 {
     /// <summary>From above, a little from the left and from behind the camera; where the light travels.</summary>
-    public static readonly Vec3 DefaultLight = new(0.35f, -0.7f, 1f);
+    public static readonly Vec3 DefaultLight = new(0.45f, -0.9f, 0.75f);
 
     public Rgba SkyTopLow = new(0.45f, 0.66f, 0.92f);
     public Rgba SkyBottomLow = new(0.86f, 0.9f, 0.95f);

@@ -13,8 +13,11 @@ public class ThrowArc : ScriptComponent
     /// <summary>Flight seconds between two dots.</summary>
     public float DotSeconds = 0.06f;
 
-    public float DotSize = 0.11f;
-    public Rgba Color = new(1f, 1f, 1f, 0.9f);
+    public float DotSize = 0.13f;
+    public Rgba Color = new(1f, 1f, 1f, 0.95f);
+
+    /// <summary>A darker ring drawn under each dot so the arc reads on light walls too.</summary>
+    public Rgba Outline = new(0.05f, 0.05f, 0.1f, 0.55f);
 
     /// <summary>Whether the arc is drawn this frame.</summary>
     public bool Showing => Thrower != null && Thrower!.IsPulling && Thrower.Aim != Vec3.zero && Thrower.Body != null;
@@ -33,16 +36,20 @@ public class ThrowArc : ScriptComponent
         for (int i = 1; i <= Dots; i++)
         {
             // Later dots are smaller and fainter: the guess grows less sure the further it reaches.
-            float along = (float)i / Dots;
-            var color = Color with { a = Color.a * (1f - 0.6f * along) };
-            particles.Mark(new Particle
-            {
-                Position = PointAt(i * DotSeconds),
-                StartColor = color,
-                EndColor = color,
-                StartSize = DotSize * (1f - 0.45f * along),
-                EndSize = DotSize * (1f - 0.45f * along),
-            });
+            float along = (float)i / Dots, fade = 1f - 0.6f * along, size = DotSize * (1f - 0.45f * along);
+            var at = PointAt(i * DotSeconds);
+            Dot(particles, at, size * 1.45f, Outline with { a = Outline.a * fade });
+            Dot(particles, at, size, Color with { a = Color.a * fade });
         }
     }
+
+    static void Dot(ParticleSystem particles, Vec3 at, float size, Rgba color) => particles.Mark(new Particle
+    {
+        Position = at,
+        Shape = ParticleShape.Dot,
+        StartColor = color,
+        EndColor = color,
+        StartSize = size,
+        EndSize = size,
+    });
 }

@@ -2,8 +2,8 @@ using Host.Maths;
 
 namespace Host.Particles;
 
-/// <summary>How a particle looks: a soft round blob, or a hard-edged flake that spins (confetti).</summary>
-public enum ParticleShape { Soft, Flake }
+/// <summary>How a particle looks: a soft round blob, a crisp round dot, or a hard-edged flake that spins (confetti).</summary>
+public enum ParticleShape { Soft, Dot, Flake }
 
 /// <summary>Where a particle lives: in the world, drawn with the scene, or on the screen in pixels, drawn over the UI.</summary>
 public enum ParticleSpace { World, Screen }

@@ -24,8 +24,8 @@ LEVELS = [
 THEMES = [
     {"sky": ([0.45, 0.68, 0.95], [0.93, 0.93, 0.88], [0.22, 0.42, 0.85], [0.62, 0.78, 0.95]),
      "ridges": ([0.62, 0.72, 0.86], [0.44, 0.56, 0.7]),
-     "wall": ("Panels", [0.78, 0.7, 0.58], [0.5, 0.42, 0.33]), "holds": ([0.95, 0.45, 0.18], [0.2, 0.7, 0.9], [1, 0.78, 0.15]),
-     "trail": [1, 1, 1, 0.55], "burst": [1, 0.92, 0.55]},
+     "wall": ("Panels", [0.78, 0.7, 0.58], [0.5, 0.42, 0.33]), "holds": ([0.2, 0.62, 0.95], [0.75, 0.3, 0.85], [1, 0.78, 0.15]),
+     "trail": [1, 1, 1, 0.55], "burst": [1, 0.85, 0.2]},
     {"sky": ([0.55, 0.75, 0.95], [0.98, 0.9, 0.72], [0.3, 0.5, 0.9], [0.75, 0.82, 0.95]),
      "ridges": ([0.86, 0.72, 0.58], [0.7, 0.52, 0.4]),
      "wall": ("Rock", [0.76, 0.56, 0.4], [0.45, 0.3, 0.22]), "holds": ([0.3, 0.55, 0.95], [0.95, 0.35, 0.5], [1, 0.8, 0.2]),
@@ -357,7 +357,7 @@ def feedback(theme):
         {"id": "trail", "name": "Flight Trail", "components": [
             {"type": "FlightTrail", "fields": {"Rig": ref("climber", "PlayerSettings"), "Body": ref("climber", None, "Chest"), "Color": theme["trail"]}}]},
         {"id": "arc", "name": "Throw Arc", "components": [{"type": "ThrowArc", "fields": {"Thrower": ref("thrower", "PullToLaunch")}}]},
-        {"id": "shadow", "name": "Climber Shadow", "components": [{"type": "BlobShadow", "fields": {"Wall": ref("wallFace")}}]},
+        {"id": "shadow", "name": "Climber Shadow", "components": [{"type": "BlobShadow", "fields": {"Climber": ref("climber"), "Wall": ref("wallFace")}}]},
         {"id": "fallFade", "name": "Fall Fade", "components": [
             {"type": "FallFade", "fields": {"Rig": ref("climber", "PlayerSettings"), "Fade": ref("fade", "Panel")}}]},
         {"id": "confetti", "name": "Confetti", "components": [{"type": "Confetti"}]},

@@ -1,0 +1,100 @@
+using Host.Maths;
+
+namespace App.Rendering;
+
+/// <summary>
+/// Paints the wall patterns into pixels that repeat seamlessly: plywood panels with seams and bolt holes, or rock
+/// with lit bumps and cracks. Shading is baked for light from the upper left, as the scene's light falls.
+/// </summary>
+internal static class WallPatterns
+{
+    public const int Size = 256;
+
+    /// <summary>RGBA bytes, row by row from the top, <see cref="Size"/> pixels square.</summary>
+    public static byte[] Paint(WallPattern pattern, Rgba color, Rgba accent)
+    {
+        var pixels = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var c = pattern == WallPattern.Rock ? Rock(x, y, color, accent) : Panels(x, y, color, accent);
+                int i = (y * Size + x) * 4;
+                pixels[i] = Byte(c.r);
+                pixels[i + 1] = Byte(c.g);
+                pixels[i + 2] = Byte(c.b);
+                pixels[i + 3] = 255;
+            }
+        return pixels;
+    }
+
+    static Rgba Panels(int x, int y, Rgba color, Rgba accent)
+    {
+        const int panel = Size / 2, bolts = panel / 6;
+        int px = x % panel, py = y % panel;
+        // Each of the four panels of a tile has its own shade, and a fine grain runs along it.
+        float shade = 0.92f + 0.16f * Hash(x / panel, y / panel, 7);
+        float grain = 0.04f * (Noise(x * 0.5f, y * 0.05f, 64, 3) - 0.5f);
+        var c = Scale(color, shade + grain);
+        // Bevels: lit along the top and left edges, in shadow along the bottom and right.
+        if (px < 2 || py < 2) c = Scale(accent, 0.8f);
+        else if (px < 5 || py < 5) c = Scale(c, 1.12f);
+        else if (px > panel - 5 || py > panel - 5) c = Scale(c, 0.82f);
+        // Bolt holes in a staggered grid, each a dark hole with a lit lower-right rim.
+        int row = (py + bolts / 2) / bolts;
+        float bx = (px + (row % 2) * bolts / 2 + bolts / 2) % bolts - bolts / 2f, by = (py + bolts / 2) % bolts - bolts / 2f;
+        float r = MathF.Sqrt(bx * bx + by * by);
+        if (px > 8 && py > 8 && px < panel - 8 && py < panel - 8)
+        {
+            if (r < 2.2f) c = Scale(accent, 0.45f);
+            else if (r < 3.4f) c = Scale(c, bx + by > 0 ? 1.15f : 0.8f);
+        }
+        return c;
+    }
+
+    static Rgba Rock(int x, int y, Rgba color, Rgba accent)
+    {
+        float h(float u, float v) => Noise(u, v, 16, 5);
+        float here = h(x, y);
+        // Lit from the upper left: a slope that rises that way is brighter.
+        float slope = (h(x + 1.5f, y + 1.5f) - here) * 9f;
+        float strata = 0.06f * MathF.Sin((y + here * 40f) * (MathF.Tau * 6f / Size));
+        var c = Rgba.Lerp(accent, color, 0.35f + 0.9f * here + strata);
+        c = Scale(c, 1f - slope);
+        // Cracks where a second noise crosses its middle.
+        float crack = MathF.Abs(Noise(x + 97f, y + 31f, 8, 3) - 0.5f);
+        if (crack < 0.018f) c = Scale(Rgba.Lerp(accent, c, crack / 0.018f * 0.7f), 0.75f);
+        return c;
+    }
+
+    /// <summary>Fractal value noise, 0 to 1, repeating every <see cref="Size"/> pixels; the coarsest cells are <paramref name="cells"/> across.</summary>
+    static float Noise(float x, float y, int cells, int octaves)
+    {
+        float sum = 0f, weight = 0.5f, total = 0f;
+        for (int o = 0; o < octaves; o++, cells *= 2, weight *= 0.5f)
+        {
+            float u = x * cells / Size, v = y * cells / Size;
+            int i = (int)MathF.Floor(u), j = (int)MathF.Floor(v);
+            float fu = Smooth(u - i), fv = Smooth(v - j);
+            float a = Hash(Wrap(i, cells), Wrap(j, cells), o), b = Hash(Wrap(i + 1, cells), Wrap(j, cells), o);
+            float c = Hash(Wrap(i, cells), Wrap(j + 1, cells), o), d = Hash(Wrap(i + 1, cells), Wrap(j + 1, cells), o);
+            sum += weight * Mathx.Lerp(Mathx.Lerp(a, b, fu), Mathx.Lerp(c, d, fu), fv);
+            total += weight;
+        }
+        return sum / total;
+    }
+
+    static int Wrap(int i, int period) => ((i % period) + period) % period;
+
+    static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    static Rgba Scale(Rgba c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    static byte Byte(float f) => (byte)MathF.Round(Mathx.Clamp01(f) * 255f);
+}
