@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     readonly WallDrawer walls;
     readonly ParticleDrawer particles;
     readonly WorldDrawer worldDrawer;
+    readonly LabelDrawer labels;
     readonly UIDrawer uiDrawer;
 
     public FrameRenderer(string fontPath, Log log)
@@ -30,7 +31,8 @@ internal sealed class FrameRenderer : IDisposable
         walls = new WallDrawer(Ambient);
         particles = new ParticleDrawer();
         worldDrawer = new WorldDrawer(models, shader, walls, particles);
-        uiDrawer = new UIDrawer(new LabelDrawer(font));
+        labels = new LabelDrawer(font);
+        uiDrawer = new UIDrawer(labels);
         Overlay = new DebugOverlay(font);
     }
 
@@ -89,6 +91,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        labels.Dispose();
         particles.Dispose();
         walls.Dispose();
         models.Dispose();
