@@ -33,7 +33,7 @@ internal static class WallPatterns
         int px = x % panel, py = y % panel;
         // Each of the four panels of a tile has its own shade, and a fine grain runs along it.
         float shade = 0.92f + 0.16f * Hash(x / panel, y / panel, 7);
-        float grain = 0.04f * (Noise(x * 0.5f, y * 0.05f, 64, 3) - 0.5f);
+        float grain = 0.05f * (Noise(x, y, 4, 96, 3) - 0.5f);
         var c = Scale(color, shade + grain);
         // Bevels: lit along the top and left edges, in shadow along the bottom and right.
         if (px < 2 || py < 2) c = Scale(accent, 0.8f);
@@ -53,7 +53,7 @@ internal static class WallPatterns
 
     static Rgba Rock(int x, int y, Rgba color, Rgba accent)
     {
-        float h(float u, float v) => Noise(u, v, 16, 5);
+        float h(float u, float v) => Noise(u, v, 16, 16, 5);
         float here = h(x, y);
         // Lit from the upper left: a slope that rises that way is brighter.
         float slope = (h(x + 1.5f, y + 1.5f) - here) * 9f;
@@ -61,22 +61,25 @@ internal static class WallPatterns
         var c = Rgba.Lerp(accent, color, 0.35f + 0.9f * here + strata);
         c = Scale(c, 1f - slope);
         // Cracks where a second noise crosses its middle.
-        float crack = MathF.Abs(Noise(x + 97f, y + 31f, 8, 3) - 0.5f);
+        float crack = MathF.Abs(Noise(x + 97f, y + 31f, 8, 8, 3) - 0.5f);
         if (crack < 0.018f) c = Scale(Rgba.Lerp(accent, c, crack / 0.018f * 0.7f), 0.75f);
         return c;
     }
 
-    /// <summary>Fractal value noise, 0 to 1, repeating every <see cref="Size"/> pixels; the coarsest cells are <paramref name="cells"/> across.</summary>
-    static float Noise(float x, float y, int cells, int octaves)
+    /// <summary>
+    /// Fractal value noise, 0 to 1, repeating every <see cref="Size"/> pixels; the coarsest cells split the tile
+    /// into <paramref name="across"/> by <paramref name="down"/> (unequal counts stretch it into a grain).
+    /// </summary>
+    static float Noise(float x, float y, int across, int down, int octaves)
     {
         float sum = 0f, weight = 0.5f, total = 0f;
-        for (int o = 0; o < octaves; o++, cells *= 2, weight *= 0.5f)
+        for (int o = 0; o < octaves; o++, across *= 2, down *= 2, weight *= 0.5f)
         {
-            float u = x * cells / Size, v = y * cells / Size;
+            float u = x * across / Size, v = y * down / Size;
             int i = (int)MathF.Floor(u), j = (int)MathF.Floor(v);
             float fu = Smooth(u - i), fv = Smooth(v - j);
-            float a = Hash(Wrap(i, cells), Wrap(j, cells), o), b = Hash(Wrap(i + 1, cells), Wrap(j, cells), o);
-            float c = Hash(Wrap(i, cells), Wrap(j + 1, cells), o), d = Hash(Wrap(i + 1, cells), Wrap(j + 1, cells), o);
+            float a = Hash(Wrap(i, across), Wrap(j, down), o), b = Hash(Wrap(i + 1, across), Wrap(j, down), o);
+            float c = Hash(Wrap(i, across), Wrap(j + 1, down), o), d = Hash(Wrap(i + 1, across), Wrap(j + 1, down), o);
             sum += weight * Mathx.Lerp(Mathx.Lerp(a, b, fu), Mathx.Lerp(c, d, fu), fv);
             total += weight;
         }
