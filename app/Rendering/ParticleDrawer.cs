@@ -65,7 +65,7 @@ internal sealed class ParticleDrawer : IDisposable
             float size = p.Size, spin = p.Spin * (MathF.PI / 180f);
             var (right, up) = (new Vector2(MathF.Cos(spin), MathF.Sin(spin)), new Vector2(-MathF.Sin(spin), MathF.Cos(spin)));
             // A flake tumbles: its short side shrinks and grows as it turns over.
-            float tall = p.Shape == ParticleShape.Flake ? 0.55f * MathF.Cos(spin * 0.7f) : 1f;
+            float tall = p.Shape == ParticleShape.Flake ? 0.6f * (0.3f + 0.7f * MathF.Abs(MathF.Cos(spin * 0.7f))) : 1f;
             var c = new Vector2(p.Position.x, p.Position.y);
             Quad(p, new Vector3(c, 0f), new Vector3(right * (size * 0.5f), 0f), new Vector3(up * (size * 0.5f * tall), 0f), ref quads);
         }

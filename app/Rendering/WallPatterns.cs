@@ -53,16 +53,18 @@ internal static class WallPatterns
 
     static Rgba Rock(int x, int y, Rgba color, Rgba accent)
     {
-        float h(float u, float v) => Noise(u, v, 16, 16, 5);
+        // Broad lumps with a little fine grit: the fine octaves are weak, so the face reads as stone, not sand.
+        float h(float u, float v) => Noise(u, v, 6, 6, 4);
         float here = h(x, y);
         // Lit from the upper left: a slope that rises that way is brighter.
-        float slope = (h(x + 1.5f, y + 1.5f) - here) * 9f;
-        float strata = 0.06f * MathF.Sin((y + here * 40f) * (MathF.Tau * 6f / Size));
-        var c = Rgba.Lerp(accent, color, 0.35f + 0.9f * here + strata);
+        float slope = (h(x + 2f, y + 2f) - here) * 7f;
+        float grit = 0.06f * (Noise(x, y, 64, 64, 1) - 0.5f);
+        float strata = 0.05f * MathF.Sin((y + here * 60f) * (MathF.Tau * 4f / Size));
+        var c = Rgba.Lerp(accent, color, 0.25f + 1.1f * here + strata + grit);
         c = Scale(c, 1f - slope);
-        // Cracks where a second noise crosses its middle.
-        float crack = MathF.Abs(Noise(x + 97f, y + 31f, 8, 8, 3) - 0.5f);
-        if (crack < 0.018f) c = Scale(Rgba.Lerp(accent, c, crack / 0.018f * 0.7f), 0.75f);
+        // A few fine cracks where a coarse noise crosses its middle, broken off where a second one is low.
+        float crack = MathF.Abs(Noise(x + 97f, y + 31f, 3, 3, 3) - 0.5f);
+        if (crack < 0.007f && Noise(x, y, 4, 4, 1) > 0.45f) c = Scale(Rgba.Lerp(accent, c, crack / 0.007f * 0.6f), 0.85f);
         return c;
     }
 

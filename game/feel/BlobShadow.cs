@@ -3,7 +3,7 @@ using Host.Rendering;
 
 /// <summary>
 /// A soft shadow of the climber on the wall: a dark blob for each drawn body part, cast along the level's light
-/// onto the wall's front face, fainter the further the part is from the wall.
+/// onto the wall's front face, fainter the further the part is from the wall; off the wall's edges there is none.
 /// </summary>
 public class BlobShadow : ScriptComponent
 {
@@ -35,8 +35,10 @@ public class BlobShadow : ScriptComponent
     {
         if (Wall == null || light.z <= 0.01f) return;
         var wall = Wall!;
+        var size = wall.LossyScale;
         // A hair in front of the face, so the blobs do not fight the wall for the same depth.
-        float face = wall.Position.z - wall.LossyScale.z * 0.5f - 0.004f;
+        float face = wall.Position.z - size.z * 0.5f - 0.004f;
+        var (low, high) = (wall.Position - size * 0.5f, wall.Position + size * 0.5f);
         var particles = World.GetSystem<ParticleSystem>();
         foreach (var part in parts)
         {
@@ -48,18 +50,20 @@ public class BlobShadow : ScriptComponent
             {
                 // A limb leaves a row of blobs along its length.
                 var along = e.Up * (scale.y * 0.6f);
-                Cast(particles, e.Position - along, width, face);
-                Cast(particles, e.Position + along, width, face);
+                Cast(particles, e.Position - along, width, face, low, high);
+                Cast(particles, e.Position + along, width, face, low, high);
             }
-            else Cast(particles, e.Position, MathF.Max(width, scale.y), face);
+            else Cast(particles, e.Position, MathF.Max(width, scale.y), face, low, high);
         }
     }
 
-    void Cast(ParticleSystem particles, Vec3 at, float width, float face)
+    /// <summary>A blob where <paramref name="at"/> casts onto the face, if that is on the wall (between <paramref name="low"/> and <paramref name="high"/>).</summary>
+    void Cast(ParticleSystem particles, Vec3 at, float width, float face, Vec3 low, Vec3 high)
     {
         float gap = face - at.z;
         if (gap < 0f || gap > Reach) return;
         var onWall = at + light * (gap / light.z);
+        if (onWall.x < low.x || onWall.x > high.x || onWall.y < low.y || onWall.y > high.y) return;
         float near = 1f - gap / Reach;
         var color = Color with { a = Color.a * near };
         float size = width * Spread * (1f + gap);

@@ -7,7 +7,7 @@ public class Confetti : ScriptComponent
     public float Seconds = 3.2f;
 
     /// <summary>Flake size as a fraction of the screen's width.</summary>
-    public float Size = 0.022f;
+    public float Size = 0.03f;
 
     public Rgba[] Colors =
     [
@@ -22,11 +22,11 @@ public class Confetti : ScriptComponent
         float w = World.Screen.Width, h = World.Screen.Height;
         for (int i = 0; i < Count; i++)
         {
-            // Two fountains from the bottom corners, aimed up and inwards.
+            // Two fountains from the bottom corners, aimed up and inwards, some steep and some wide so they fill the screen.
             bool left = i % 2 == 0;
             float x = left ? w * 0.05f : w * 0.95f;
-            float up = h * (1.1f + 0.5f * Next());
-            float across = w * (0.25f + 0.9f * Next()) * (left ? 1f : -1f);
+            float up = h * (1.1f + 0.6f * Next());
+            float across = w * (0.05f + 1.1f * Next()) * (left ? 1f : -1f);
             var color = Colors.Length > 0 ? Colors[i % Colors.Length] : Rgba.white;
             float size = w * Size * (0.7f + 0.6f * Next());
             particles.Emit(new Particle
