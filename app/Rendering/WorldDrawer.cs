@@ -27,7 +27,7 @@ internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDra
     public bool Draw(World world)
     {
         var camera = world.FindSystem<Cameras>()?.Main;
-        if (camera is null)
+        if (camera == null)
         {
             Raylib.ClearBackground(Color.Black);
             return false;

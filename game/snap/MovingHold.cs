@@ -30,6 +30,6 @@ public class MovingHold : ScriptComponent
 
     static void Carry(Entity? hand, Vec3 delta)
     {
-        if (hand != null && hand!.GetComponent<Rigidbody>() is { IsKinematic: true }) hand.Position += delta;
+        if (hand != null && hand!.GetComponent<Rigidbody>() is var body && body != null && body.IsKinematic) hand.Position += delta;
     }
 }

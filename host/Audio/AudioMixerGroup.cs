@@ -19,7 +19,7 @@ public sealed class AudioMixerGroup : SharedAsset
         {
             float v = 1f;
             int depth = 0;
-            for (var g = this; g is not null && depth < MaxDepth; g = g.Parent, depth++) v *= Math.Max(0f, g.Volume);
+            for (var g = this; !ReferenceEquals(g, null) && depth < MaxDepth; g = g.Parent, depth++) v *= Math.Max(0f, g.Volume);
             return v;
         }
     }

@@ -22,11 +22,11 @@ public sealed class CameraBrain : HostSystem
     {
         VirtualCamera? best = null;
         foreach (var v in cameras)
-            if (best is null || v.Priority > best.Priority) best = v;
+            if (ReferenceEquals(best, null) || v.Priority > best.Priority) best = v;
         Live = best;
-        if (best is null) return;
+        if (ReferenceEquals(best, null)) return;
         var render = World.GetSystem<Cameras>().Main;
-        if (render is null) return;
+        if (ReferenceEquals(render, null)) return;
         render.Entity.SetPositionAndRotation(best.Entity.Position, best.Entity.Rotation);
         render.FieldOfView = best.FieldOfView;
     }

@@ -22,7 +22,7 @@ public abstract class Component : HostObject
     {
         get
         {
-            if (entity is null) throw new InvalidOperationException($"{GetType().Name} is not attached to an entity.");
+            if (ReferenceEquals(entity, null)) throw new InvalidOperationException($"{GetType().Name} is not attached to an entity.");
             return entity;
         }
     }
@@ -48,7 +48,7 @@ public abstract class Component : HostObject
             EnsureAlive();
             if (enabled == value) return;
             enabled = value;
-            entity?.WorldOrNull?.Lifecycle.Refresh(this);
+            if (!ReferenceEquals(entity, null)) entity.WorldOrNull?.Lifecycle.Refresh(this);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed partial class Entity
     public Component AddComponent(Component component)
     {
         EnsureAlive();
-        if (component.EntityOrNull is not null) throw new InvalidOperationException("The component is attached already.");
+        if (!ReferenceEquals(component.EntityOrNull, null)) throw new InvalidOperationException("The component is attached already.");
         component.Attach(this);
         components.Add(component);
         if (inScene) World.Lifecycle.Refresh(component);
@@ -130,7 +130,7 @@ public sealed partial class Entity
     /// <summary>This entity first, then its ancestors.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var e = this; e is not null; e = e.parent)
+        for (var e = this; !ReferenceEquals(e, null); e = e.parent)
         {
             var found = e.GetComponent<T>();
             if (found is not null) return found;

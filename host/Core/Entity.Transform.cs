@@ -26,7 +26,7 @@ public sealed partial class Entity
 
     public Entity GetChild(int index) => children[index];
 
-    public Entity Root => parent is null ? this : parent.Root;
+    public Entity Root => ReferenceEquals(parent, null) ? this : parent.Root;
 
     public Vec3 LocalPosition
     {
@@ -57,9 +57,9 @@ public sealed partial class Entity
         get
         {
             EnsureAlive();
-            return parent is null ? localPosition : parent.TransformPoint(localPosition);
+            return ReferenceEquals(parent, null) ? localPosition : parent.TransformPoint(localPosition);
         }
-        set { EnsureAlive(); localPosition = parent is null ? value : parent.InverseTransformPoint(value); }
+        set { EnsureAlive(); localPosition = ReferenceEquals(parent, null) ? value : parent.InverseTransformPoint(value); }
     }
 
     public Quat Rotation
@@ -67,9 +67,9 @@ public sealed partial class Entity
         get
         {
             EnsureAlive();
-            return parent is null ? localRotation : parent.Rotation * localRotation;
+            return ReferenceEquals(parent, null) ? localRotation : parent.Rotation * localRotation;
         }
-        set { EnsureAlive(); localRotation = Quat.Normalize(parent is null ? value : Quat.Inverse(parent.Rotation) * value); }
+        set { EnsureAlive(); localRotation = Quat.Normalize(ReferenceEquals(parent, null) ? value : Quat.Inverse(parent.Rotation) * value); }
     }
 
     public Vec3 EulerAngles
@@ -79,7 +79,7 @@ public sealed partial class Entity
     }
 
     /// <summary>The product of the scales up the hierarchy (exact without rotated non-uniform parents).</summary>
-    public Vec3 LossyScale => parent is null ? localScale : Vec3.Scale(parent.LossyScale, localScale);
+    public Vec3 LossyScale => ReferenceEquals(parent, null) ? localScale : Vec3.Scale(parent.LossyScale, localScale);
 
     public Vec3 Forward => Rotation * Vec3.forward;
 
@@ -89,19 +89,19 @@ public sealed partial class Entity
 
     public void SetPositionAndRotation(Vec3 position, Quat rotation)
     {
-        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-        localRotation = Quat.Normalize(parent is null ? rotation : Quat.Inverse(parent.Rotation) * rotation);
+        localPosition = ReferenceEquals(parent, null) ? position : parent.InverseTransformPoint(position);
+        localRotation = Quat.Normalize(ReferenceEquals(parent, null) ? rotation : Quat.Inverse(parent.Rotation) * rotation);
     }
 
     public Vec3 TransformPoint(Vec3 local)
     {
         var p = localPosition + localRotation * Vec3.Scale(localScale, local);
-        return parent is null ? p : parent.TransformPoint(p);
+        return ReferenceEquals(parent, null) ? p : parent.TransformPoint(p);
     }
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var p = ReferenceEquals(parent, null) ? world : parent.InverseTransformPoint(world);
         var unrotated = Quat.Inverse(localRotation) * (p - localPosition);
         return new Vec3(Divide(unrotated.x, localScale.x), Divide(unrotated.y, localScale.y), Divide(unrotated.z, localScale.z));
     }
@@ -134,7 +134,7 @@ public sealed partial class Entity
     {
         EnsureAlive();
         if (ReferenceEquals(newParent, parent)) return;
-        for (var p = newParent; p is not null; p = p.parent)
+        for (var p = newParent; !ReferenceEquals(p, null); p = p.parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Entity '{name}' cannot become a child of its own descendant.");
 
         var position = Position;
@@ -142,13 +142,13 @@ public sealed partial class Entity
         var scale = LossyScale;
         Detach();
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (!ReferenceEquals(newParent, null)) newParent.children.Add(this);
         else world?.Scene.AddRoot(this);
         if (keepWorldPose)
         {
-            localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-            localRotation = Quat.Normalize(parent is null ? rotation : Quat.Inverse(parent.Rotation) * rotation);
-            var parentScale = parent?.LossyScale ?? Vec3.one;
+            localPosition = ReferenceEquals(parent, null) ? position : parent.InverseTransformPoint(position);
+            localRotation = Quat.Normalize(ReferenceEquals(parent, null) ? rotation : Quat.Inverse(parent.Rotation) * rotation);
+            var parentScale = ReferenceEquals(parent, null) ? Vec3.one : parent.LossyScale;
             localScale = new Vec3(Divide(scale.x, parentScale.x), Divide(scale.y, parentScale.y), Divide(scale.z, parentScale.z));
         }
         if (inScene) World.Lifecycle.RefreshActivation(this);
@@ -164,7 +164,7 @@ public sealed partial class Entity
 
     internal void Detach()
     {
-        if (parent is not null) parent.children.Remove(this);
+        if (!ReferenceEquals(parent, null)) parent.children.Remove(this);
         else world?.Scene.RemoveRoot(this);
         parent = null;
     }

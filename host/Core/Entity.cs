@@ -58,5 +58,5 @@ public sealed partial class Entity : HostObject
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
     /// <summary>The path of names from the root, for log lines.</summary>
-    public string Path => parent is null ? name : parent.Path + "/" + name;
+    public string Path => ReferenceEquals(parent, null) ? name : parent.Path + "/" + name;
 }

@@ -39,7 +39,7 @@ internal sealed class HookList(Hooks hook)
             for (int i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c is not null) lifecycle.Call(c, hook);
+                if (!ReferenceEquals(c, null)) lifecycle.Call(c, hook);
             }
         }
         finally
@@ -55,7 +55,7 @@ internal sealed class HookList(Hooks hook)
         for (int read = 0; read < items.Count; read++)
         {
             var c = items[read];
-            if (c is null) continue;
+            if (ReferenceEquals(c, null)) continue;
             items[write] = c;
             Slot(c) = write;
             write++;

@@ -16,7 +16,7 @@ public abstract class HostObject
 
     internal void MarkDestroyed() => destroyed = true;
 
-    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] HostObject? o) => o is not null && !o.destroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] HostObject? o) => !ReferenceEquals(o, null) && !o.destroyed;
 
     public static bool operator ==(HostObject? a, HostObject? b)
     {

@@ -21,7 +21,7 @@ public sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         var e = c.EntityOrNull;
-        bool active = e is not null && e.activeInScene;
+        bool active = !ReferenceEquals(e, null) && e.activeInScene;
         if (active && !c.created)
         {
             c.created = true;
@@ -48,7 +48,7 @@ public sealed class Lifecycle
     internal void RefreshActivation(Entity root)
     {
         var changed = new List<Entity>();
-        Recompute(root, root.Parent is null ? root.inScene : root.Parent.activeInScene && root.inScene, changed);
+        Recompute(root, ReferenceEquals(root.Parent, null) ? root.inScene : root.Parent.activeInScene && root.inScene, changed);
         foreach (var e in changed)
         {
             if (!e.activeInScene) StopRoutinesOf(e);
@@ -74,7 +74,7 @@ public sealed class Lifecycle
     internal void BringToLife(IReadOnlyList<Entity> roots)
     {
         var entities = new List<Entity>();
-        foreach (var r in roots) Enter(r, r.Parent?.activeInScene ?? true, entities);
+        foreach (var r in roots) Enter(r, ReferenceEquals(r.Parent, null) || r.Parent.activeInScene, entities);
         var order = new List<(int order, int index, Component c)>();
         foreach (var e in entities)
             foreach (var c in e.Components)
@@ -119,7 +119,8 @@ public sealed class Lifecycle
         c.destroyRequested = true;
         Refresh(c);
         DestroyComponentCore(c);
-        c.EntityOrNull?.RemoveComponentRaw(c);
+        var owner = c.EntityOrNull;
+        if (!ReferenceEquals(owner, null)) owner.RemoveComponentRaw(c);
     }
 
     void DestroyComponentCore(Component c)
@@ -256,7 +257,7 @@ public sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            world.Log.Fault(context is null ? what : Describe(context, what), ex);
+            world.Log.Fault(ReferenceEquals(context, null) ? what : Describe(context, what), ex);
         }
     }
 
@@ -276,7 +277,7 @@ public sealed class Lifecycle
     internal static string Describe(Component c, string what)
     {
         var e = c.EntityOrNull;
-        string entity = e is null ? "?" : e.IsDestroyed ? "(destroyed)" : e.Path;
+        string entity = ReferenceEquals(e, null) ? "?" : e.IsDestroyed ? "(destroyed)" : e.Path;
         return $"{c.GetType().Name}.{what} on '{entity}'";
     }
 }

@@ -69,9 +69,9 @@ public sealed partial class World
     {
         var e = new Entity(name);
         e.SetWorld(this);
-        if (parent is not null) parent.AttachChildRaw(e);
+        if (!ReferenceEquals(parent, null)) parent.AttachChildRaw(e);
         Lifecycle.BringToLife([e]);
-        if (parent is null) Scene.AddRoot(e);
+        if (ReferenceEquals(parent, null)) Scene.AddRoot(e);
         return e;
     }
 
@@ -81,7 +81,7 @@ public sealed partial class World
         foreach (var r in roots) r.SetWorld(this);
         Lifecycle.BringToLife(roots);
         foreach (var r in roots)
-            if (r.Parent is null) Scene.AddRoot(r);
+            if (ReferenceEquals(r.Parent, null)) Scene.AddRoot(r);
     }
 
     /// <summary>A copy of a template (or of a scene entity) with its own copies of every component.</summary>
@@ -94,7 +94,7 @@ public sealed partial class World
     {
         var copy = Cloner.Clone(template);
         copy.SetWorld(this);
-        if (parent is not null) parent.AttachChildRaw(copy);
+        if (!ReferenceEquals(parent, null)) parent.AttachChildRaw(copy);
         // Placed before it comes to life, so its creation hooks already see where it stands.
         if (pose is { } p) copy.SetPositionAndRotation(p.position, p.rotation);
         AddToScene([copy]);
@@ -104,9 +104,10 @@ public sealed partial class World
     /// <summary>Asks for an entity or component to be destroyed at the end of the frame.</summary>
     public void Destroy(HostObject? target)
     {
+        // Destroying what is already gone, or nothing, is a no-op: the cases below check the reference only.
+        if (ReferenceEquals(target, null)) return;
         switch (target)
         {
-            case null: return;
             case Entity e when !e.IsDestroyed && !e.destroyRequested:
                 e.destroyRequested = true;
                 destroyQueue.Add(e);

@@ -38,8 +38,10 @@ internal static class ListenerReader
         if (!item.TryGetProperty("call", out var callElement) || callElement.ValueKind != JsonValueKind.String)
             return Fail(f, path + ".call", "expected the name of an operation");
         var target = Target(targetElement, path + ".target", f);
-        if (target is null) return null;
+        if (ReferenceEquals(target, null)) return null;
         var operation = callElement.GetString()!;
+        // No operation of ours has a name this long; the binder would quote all of it.
+        if (operation.Length > 100) return Fail(f, path + ".call", $"there is no operation named '{Quote.Short(operation)}'");
 
         if (item.TryGetProperty("value", out var constantElement))
         {
@@ -70,7 +72,7 @@ internal static class ListenerReader
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out _))
         {
             var entity = References.ReadEntityRef(v, path, f, out var component);
-            return component ?? (HostObject?)entity;
+            return ReferenceEquals(component, null) ? entity : component;
         }
         f.Error(path, "expected {\"ref\": id}, {\"ref\": id, \"component\": type} or {\"asset\": name}");
         return null;

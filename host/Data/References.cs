@@ -19,7 +19,7 @@ internal static class References
             if (!typeof(SharedAsset).IsAssignableFrom(t) && t != typeof(HostObject))
                 return ValueReader.Fail(f, path, $"expected {Expected(t)}, got an asset reference");
             var loaded = f.Loader.Asset(asset, path + ".asset", f);
-            if (loaded is null) return false;
+            if (ReferenceEquals(loaded, null)) return false;
             if (!t.IsInstanceOfType(loaded)) return ValueReader.Fail(f, path, $"the asset is a {loaded.GetType().Name}, expected {t.Name}");
             value = loaded;
             return true;
@@ -33,8 +33,8 @@ internal static class References
         if (v.TryGetProperty("ref", out _))
         {
             var target = ReadEntityRef(v, path, f, out var component);
-            if (target is null) return false;
-            if (component is not null)
+            if (ReferenceEquals(target, null)) return false;
+            if (!ReferenceEquals(component, null))
             {
                 if (!t.IsInstanceOfType(component)) return ValueReader.Fail(f, path, $"the component is a {component.GetType().Name}, expected {t.Name}");
                 value = component;
@@ -47,7 +47,7 @@ internal static class References
             }
             // A component field given only an entity takes the first component of its type there.
             var first = typeof(Component).IsAssignableFrom(t) ? target.GetComponent(t) : null;
-            if (first is null) return ValueReader.Fail(f, path, $"entity '{target.Name}' has no {t.Name}");
+            if (ReferenceEquals(first, null)) return ValueReader.Fail(f, path, $"entity '{Quote.Short(target.Name)}' has no {t.Name}");
             value = first;
             return true;
         }
@@ -72,17 +72,22 @@ internal static class References
         var id = idElement.GetString()!;
         if (!f.Ids.TryGetValue(id, out var entity))
         {
-            f.Error(path + ".ref", $"no entity with id '{id}' in this file");
+            f.Error(path + ".ref", $"no entity with id '{Quote.Short(id)}' in this file");
             return null;
         }
         if (v.TryGetProperty("path", out var sub))
         {
-            foreach (var part in (sub.GetString() ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries))
+            if (sub.ValueKind != JsonValueKind.String)
+            {
+                f.Error(path + ".path", $"expected a path of child names \"Child/Grandchild\", got {ValueReader.Kind(sub)}");
+                return null;
+            }
+            foreach (var part in sub.GetString()!.Split('/', StringSplitOptions.RemoveEmptyEntries))
             {
                 var child = entity.FindChild(part);
-                if (child is null)
+                if (ReferenceEquals(child, null))
                 {
-                    f.Error(path + ".path", $"entity '{entity.Name}' has no child '{part}'");
+                    f.Error(path + ".path", $"entity '{Quote.Short(entity.Name)}' has no child '{Quote.Short(part)}'");
                     return null;
                 }
                 entity = child;
@@ -90,11 +95,16 @@ internal static class References
         }
         if (v.TryGetProperty("component", out var typeName))
         {
-            var name = typeName.GetString() ?? "";
-            component = entity.GetComponent(name);
-            if (component is null)
+            if (typeName.ValueKind != JsonValueKind.String)
             {
-                f.Error(path + ".component", $"entity '{entity.Name}' has no component '{name}'");
+                f.Error(path + ".component", $"expected a component type name, got {ValueReader.Kind(typeName)}");
+                return null;
+            }
+            var name = typeName.GetString()!;
+            component = entity.GetComponent(name);
+            if (ReferenceEquals(component, null))
+            {
+                f.Error(path + ".component", $"entity '{Quote.Short(entity.Name)}' has no component '{Quote.Short(name)}'");
                 return null;
             }
         }

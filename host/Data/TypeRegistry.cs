@@ -29,19 +29,28 @@ public sealed class TypeRegistry
         if (!list.Contains(t)) list.Add(t);
     }
 
+    /// <summary>
+    /// Every type deriving from <paramref name="baseType"/> with the name data should use for it: its own name, or
+    /// its full name where the short one is ambiguous. Sorted by that name.
+    /// </summary>
+    public IEnumerable<(string Name, Type Type)> Named(Type baseType) =>
+        byName.Values.SelectMany(list => list).Distinct().Where(baseType.IsAssignableFrom)
+            .Select(t => (Name: byName[t.Name].Count(baseType.IsAssignableFrom) == 1 ? t.Name : t.FullName!, Type: t))
+            .OrderBy(n => n.Name, StringComparer.Ordinal);
+
     /// <summary>The type of this name deriving from <paramref name="baseType"/>, or null with a reason.</summary>
     public Type? Find(string name, Type baseType, out string error)
     {
         error = "";
         if (!byName.TryGetValue(name, out var list))
         {
-            error = $"unknown type '{name}'";
+            error = $"unknown type '{Quote.Short(name)}'";
             return null;
         }
         var fitting = list.Where(baseType.IsAssignableFrom).ToList();
         if (fitting.Count == 0)
         {
-            error = $"'{name}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type";
+            error = $"'{Quote.Short(name)}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type";
             return null;
         }
         if (fitting.Count > 1)

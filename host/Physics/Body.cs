@@ -25,7 +25,7 @@ internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
     public float Mass = float.NaN;
     public float Drag = float.NaN, AngularDrag = float.NaN, DampingStep = float.NaN;
 
-    public bool IsStatic => Owner is null;
+    public bool IsStatic => ReferenceEquals(Owner, null);
 
     public void PlaceAtEntity()
     {

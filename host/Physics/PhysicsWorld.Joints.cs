@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     bool TryCreate(Joint joint)
     {
         var own = joint.Entity.GetComponent<Rigidbody>();
-        if (own is null || own.body is null)
+        if (ReferenceEquals(own, null) || ReferenceEquals(own.body, null))
         {
             if (!joint.warnedNoBody)
                 World.Log.Warning($"{joint.GetType().Name} on '{joint.Entity.Path}' waits for an enabled Rigidbody on its entity.");

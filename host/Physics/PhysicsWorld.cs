@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     {
         if (c.body is not null) return;
         if (c.physicsId == 0) c.physicsId = ++nextColliderId;
-        Attach(c, FindRigidbody(c.Entity)?.body ?? CreateStatic(c.Entity));
+        Attach(c, BodyFor(c.Entity));
         colliders.Add(c);
     }
 
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         rb.body = null;
         bodies.Remove(body);
         native.Remove(body.Native);
-        foreach (var c in moving) Attach(c, FindRigidbody(c.Entity)?.body ?? CreateStatic(c.Entity));
+        foreach (var c in moving) Attach(c, BodyFor(c.Entity));
     }
 
     GameTime Time => World.Time;
@@ -198,13 +198,20 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         return body;
     }
 
+    /// <summary>The body of the nearest rigid body above the entity, or a new static body of its own.</summary>
+    Body BodyFor(Entity entity)
+    {
+        var rb = FindRigidbody(entity);
+        return ReferenceEquals(rb, null) ? CreateStatic(entity) : rb.body ?? CreateStatic(entity);
+    }
+
     /// <summary>The nearest rigid body taking part in physics, on the entity or an ancestor.</summary>
     internal static Rigidbody? FindRigidbody(Entity entity)
     {
-        for (var e = entity; e is not null; e = e.Parent)
+        for (var e = entity; !ReferenceEquals(e, null); e = e.Parent)
         {
             var rb = e.GetComponent<Rigidbody>();
-            if (rb is not null && rb.body is not null) return rb;
+            if (!ReferenceEquals(rb, null) && rb.body is not null) return rb;
         }
         return null;
     }
@@ -212,7 +219,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     static int DepthOf(Entity e)
     {
         int depth = 0;
-        for (var p = e.Parent; p is not null; p = p.Parent) depth++;
+        for (var p = e.Parent; !ReferenceEquals(p, null); p = p.Parent) depth++;
         return depth;
     }
 

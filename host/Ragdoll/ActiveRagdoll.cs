@@ -45,7 +45,8 @@ public sealed class ActiveRagdoll : Component
         Entity.GetComponentsInChildren(bodies);
         foreach (var b in bodies)
         {
-            var parent = b.Entity.GetComponent<Joint>() is { } joint ? joint.ConnectedBody : null;
+            var joint = b.Entity.GetComponent<Joint>();
+            var parent = ReferenceEquals(joint, null) ? null : joint.ConnectedBody;
             var rest = parent == null ? Quat.identity : Quat.Inverse(parent!.Entity.Rotation) * b.Entity.Rotation;
             pose.Add((parent == null ? null : parent, rest));
         }

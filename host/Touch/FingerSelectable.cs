@@ -30,7 +30,7 @@ public sealed class FingerSelectable : Component
     {
         EnsureAlive();
         if (IsSelected || !finger.IsActive || !IsActiveAndEnabled) return;
-        if (OnlyWhileDynamic && Entity.GetComponent<Physics.Rigidbody>() is { IsKinematic: true }) return;
+        if (OnlyWhileDynamic && Entity.GetComponent<Physics.Rigidbody>() is var rb && rb != null && rb.IsKinematic) return;
         SelectingFinger = finger;
         Selected.Invoke();
     }

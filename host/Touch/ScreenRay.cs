@@ -17,8 +17,8 @@ public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
     public static bool FromMainCamera(World world, Vec2 pixel, out ScreenRay ray, out RenderCamera? camera)
     {
         camera = world.FindSystem<Cameras>()?.Main;
-        ray = camera is null ? default : Through(camera, pixel);
-        return camera is not null;
+        ray = ReferenceEquals(camera, null) ? default : Through(camera, pixel);
+        return !ReferenceEquals(camera, null);
     }
 
     public static ScreenRay Through(Vec3 cameraPosition, Quat cameraRotation, float fieldOfView, Screen screen, Vec2 pixel)

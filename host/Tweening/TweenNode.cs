@@ -38,7 +38,7 @@ internal sealed class TweenNode
     internal Action? CompleteCallback;
 
     internal bool TargetGone =>
-        (Bound is not null && !HostObject.IsAlive(Bound)) || (Mover is not null && !HostObject.IsAlive(Mover));
+        (!ReferenceEquals(Bound, null) && !HostObject.IsAlive(Bound)) || (!ReferenceEquals(Mover, null) && !HostObject.IsAlive(Mover));
 
     internal void Begin(Vec3 to, float duration, Ease ease)
     {

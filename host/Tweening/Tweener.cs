@@ -116,7 +116,7 @@ public sealed class Tweener : HostSystem
 
     void ReadStart(TweenNode node)
     {
-        if (node.Mover is not null)
+        if (!ReferenceEquals(node.Mover, null))
         {
             node.From = node.Mover.Position;
             return;
@@ -167,7 +167,7 @@ public sealed class Tweener : HostSystem
 
     void Write(TweenNode node)
     {
-        if (node.Mover is not null)
+        if (!ReferenceEquals(node.Mover, null))
         {
             var p = node.Current;
             node.Mover.Position = node.Snapping ? new Vec3(MathF.Round(p.x), MathF.Round(p.y), MathF.Round(p.z)) : p;

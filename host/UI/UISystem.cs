@@ -68,7 +68,8 @@ public sealed class UISystem : HostSystem
     static void Visit(Entity e, ScreenRect parent, float scale, List<UINode> into)
     {
         if (!e.ActiveInScene) return;
-        var rect = e.GetComponent<UIRect>() is { } r && r.IsActiveAndEnabled ? r.Layout(parent, scale) : parent;
+        var r = e.GetComponent<UIRect>();
+        var rect = r != null && r.IsActiveAndEnabled ? r.Layout(parent, scale) : parent;
         foreach (var c in e.Components)
             if (c is UIGraphic g && g.IsActiveAndEnabled) into.Add(new UINode(g, rect));
         foreach (var child in e.Children) Visit(child, rect, scale, into);
@@ -86,11 +87,11 @@ public sealed class UISystem : HostSystem
         pointers.TryGetValue(s.Id, out var state);
         var over = TopmostAt(s.Position) as Button;
         if (s.Down && !state.Down) state.Pressed = over;
-        if (over is not null) over.IsHovered = true;
+        if (!ReferenceEquals(over, null)) over.IsHovered = true;
 
         var pressed = HostObject.IsAlive(state.Pressed) ? state.Pressed : null;
-        if (s.Down && pressed is not null && over == pressed) pressed.IsPressed = true;
-        if (!s.Down && state.Down && pressed is not null && over == pressed && pressed.Interactable)
+        if (s.Down && !ReferenceEquals(pressed, null) && over == pressed) pressed.IsPressed = true;
+        if (!s.Down && state.Down && !ReferenceEquals(pressed, null) && over == pressed && pressed.Interactable)
             World.Lifecycle.Guard(pressed, "OnClick", pressed, static (_, b) => b.OnClick.Invoke());
         if (!s.Down) state.Pressed = null;
 

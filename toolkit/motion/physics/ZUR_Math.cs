@@ -48,7 +48,7 @@ public abstract class ZUR_Math
         foreach (var child in fromEntity.Children)
         {
             var found = GetChildGameObject(child, withName);
-            if (found is not null) return found;
+            if (found != null) return found;
         }
         return null;
     }

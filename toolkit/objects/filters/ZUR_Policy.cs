@@ -63,8 +63,9 @@ public class ZUR_Policy : ScriptComponent
         {
             if (element == null) continue;
             var other = element.Entity.GetComponent<Collider>();
-            var own = Entity.GetComponent<Collider>()
-                ?? throw new InvalidOperationException($"ZUR_Policy on '{Entity.Path}' has no collider of its own to ignore collisions with.");
+            var own = Entity.GetComponent<Collider>();
+            if (own == null)
+                throw new InvalidOperationException($"ZUR_Policy on '{Entity.Path}' has no collider of its own to ignore collisions with.");
             physics.IgnoreCollision(other!, own);
         }
     }
