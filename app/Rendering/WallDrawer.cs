@@ -10,6 +10,8 @@ namespace App.Rendering;
 /// </summary>
 internal sealed unsafe class WallDrawer : IDisposable
 {
+    // Light and texture place are worked out per corner: a wall's faces are flat, so nothing changes across
+    // them, and the per-pixel work is left at one texture read.
     const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -17,35 +19,34 @@ internal sealed unsafe class WallDrawer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform float ambient;
+        uniform float tileSize;
+        out vec2 fragTexCoord;
+        out float fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 a = abs(n);
+            // The library's x runs the other way from the world's; undo it so the pattern reads as painted.
+            vec2 uv = a.z > 0.5 ? vec2(-p.x, -p.y) : a.x > 0.5 ? vec2(p.z, -p.y) : vec2(-p.x, p.z);
+            fragTexCoord = uv / tileSize;
+            fragLight = ambient + (1.0 - ambient) * max(dot(n, -lightDirection), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentCode = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in float fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform float ambient;
-        uniform float tileSize;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 a = abs(n);
-            // The library's x runs the other way from the world's; undo it so the pattern reads as painted.
-            vec2 uv = a.z > 0.5 ? vec2(-fragPosition.x, -fragPosition.y) : a.x > 0.5 ? vec2(fragPosition.z, -fragPosition.y) : vec2(-fragPosition.x, fragPosition.z);
-            float lambert = max(dot(n, -lightDirection), 0.0);
-            vec3 base = texture(texture0, uv / tileSize).rgb;
-            finalColor = vec4(base * colDiffuse.rgb * (ambient + (1.0 - ambient) * lambert), 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * colDiffuse.rgb * fragLight, 1.0);
         }
         """;
 
