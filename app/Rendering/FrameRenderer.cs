@@ -38,6 +38,11 @@ internal sealed class FrameRenderer : IDisposable
 
     public DebugOverlay Overlay { get; }
 
+    public TextFont Font => font;
+
+    /// <summary>Drawn over the scene and the UI, under the debug overlay: the designer's panels.</summary>
+    public Action? DrawTools { get; set; }
+
     /// <summary>Where and at which frame to save a PNG of the window.</summary>
     public (string Path, int Frame)? Screenshot { get; set; }
 
@@ -56,6 +61,7 @@ internal sealed class FrameRenderer : IDisposable
             uiDrawer.Draw(world);
             if (world.FindSystem<Host.Particles.ParticleSystem>() is { } screenParticles) particles.DrawScreen(screenParticles);
             DrawLoadErrors(loadErrors);
+            DrawTools?.Invoke();
             Overlay.Draw(world);
             if (Screenshot is { } shot && world.Time.FrameCount == shot.Frame) Save(shot.Path, world.Log);
         }
