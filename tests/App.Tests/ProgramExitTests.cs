@@ -72,6 +72,16 @@ public class ProgramExitTests
         Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
     }
 
+    [Fact]
+    public void A_headless_run_over_a_broken_build_list_shows_the_build_list_error()
+    {
+        using var content = new TempContent("""{ "scenes": ["level"] "layers": {} }""").Write("scenes/level.json", """{ "entities": [] }""");
+        var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("build.json: broken JSON at line 1", run.Errors);
+        Assert.DoesNotContain("outside the build list", run.Errors);
+    }
+
     sealed class Broken : ScriptComponent
     {
         protected override void OnFrame() => throw new InvalidOperationException("broken on purpose");
