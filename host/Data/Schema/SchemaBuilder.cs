@@ -106,7 +106,8 @@ internal sealed class SchemaBuilder
         return summary is null ? kind : summary + " " + kind;
     }
 
-    static string Kind(Type t)
+    /// <summary>What a value of this type is, in a designer's words ("number", "vector [x, y, z]").</summary>
+    internal static string Kind(Type t)
     {
         if (t == typeof(int)) return "whole number";
         if (t == typeof(float) || t == typeof(double)) return "number";

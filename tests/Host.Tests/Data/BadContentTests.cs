@@ -268,4 +268,14 @@ public class BadContentTests
         var errors = ContentValidator.Validate(Loader(content)).Select(e => e.ToString()).ToList();
         Assert.StartsWith("content/build.json: broken JSON at line 1", Assert.Single(errors), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("OnOpened", "Vanish", "Door has no public operation or field named 'Vanish'")]
+    [InlineData("OnOpened", "SetSpeed", "Door.SetSpeed is not a public operation taking nothing; give a \"value\" to pass a constant")]
+    [InlineData("OnSpeed", "Say", "Door.Say is not a public operation taking nothing or one taking (number)")]
+    public void A_listener_whose_operation_does_not_fit_says_what_would(string ev, string call, string error)
+    {
+        using var content = Content(("scenes/s.json", Scene($$"""{ "{{ev}}": [ { "target": { "ref": "a", "component": "Door" }, "call": "{{call}}" } ] }""")));
+        Assert.Equal($"content/scenes/s.json: entities[0].components[0].fields.{ev}[0].call: {error}", Assert.Single(SceneErrors(content)));
+    }
 }
