@@ -278,4 +278,18 @@ public class BadContentTests
         using var content = Content(("scenes/s.json", Scene($$"""{ "{{ev}}": [ { "target": { "ref": "a", "component": "Door" }, "call": "{{call}}" } ] }""")));
         Assert.Equal($"content/scenes/s.json: entities[0].components[0].fields.{ev}[0].call: {error}", Assert.Single(SceneErrors(content)));
     }
+
+    [Fact]
+    public void References_to_an_entry_whose_template_failed_are_not_errors_of_their_own()
+    {
+        using var content = Content(("scenes/s.json", """
+            { "entities": [ { "id": "c", "prefab": "missing" },
+              { "components": [ { "type": "Door", "fields": { "Target": { "ref": "c" }, "Other": { "ref": "c", "component": "Door" },
+                "OnOpened": [ { "target": { "ref": "c", "component": "Door" }, "call": "OpenIt" } ], "Settings": { "ref": "gone" } } } ] } ] }
+            """));
+        var errors = SceneErrors(content);
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("content/scenes/s.json: entities[0].prefab: there is no prefabs file", errors[0], StringComparison.Ordinal);
+        Assert.Contains("fields.Settings", errors[1], StringComparison.Ordinal);
+    }
 }
