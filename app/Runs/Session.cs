@@ -21,6 +21,8 @@ internal sealed class Session : IDisposable
     readonly AudioRecording? audioRecording;
     readonly List<TouchSample> replayed = [];
     bool opened;
+
+    const int MaxScriptErrors = 10;
     IReadOnlyList<string> openErrors = [];
 
     Session(World world, FingerReplay? replay, ScriptRecorder? recorder, AudioRecording? audioRecording)
@@ -61,7 +63,9 @@ internal sealed class Session : IDisposable
             }
             catch (FingerScriptException ex)
             {
-                errors.AddRange(ex.Errors);
+                // A file that is no finger script at all fails on every line; the first ones say so.
+                errors.AddRange(ex.Errors.Take(MaxScriptErrors));
+                if (ex.Errors.Count > MaxScriptErrors) errors.Add($"{options.ReplayPath}: {ex.Errors.Count - MaxScriptErrors} more lines are wrong.");
                 return null;
             }
         }
