@@ -82,6 +82,17 @@ public class ProgramExitTests
         Assert.DoesNotContain("outside the build list", run.Errors);
     }
 
+    [Theory]
+    [InlineData("build.json", "that is a file; give the folder that holds build.json")]
+    [InlineData("no-such-folder", "does not exist")]
+    public void A_content_path_that_is_no_folder_is_told_as_such(string name, string words)
+    {
+        using var content = new TempContent("""{ "scenes": [] }""");
+        var run = ProgramProcess.RunDirect(null, "--content", Path.Combine(content.Root, name), "--validate");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     sealed class Broken : ScriptComponent
     {
         protected override void OnFrame() => throw new InvalidOperationException("broken on purpose");
