@@ -80,14 +80,25 @@ public class AudioRecordingTests
         Assert.NotEmpty(WavReader.Read(File.ReadAllBytes(path), path).Samples);
     }
 
-    [Fact]
-    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts(bool pathIsAFolder)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"zurclimb-missing-{Guid.NewGuid():N}", "out.wav");
-        var run = ProgramProcess.RunDirect(null, "--content", Showcase.ContentRoot, "--headless", "--frames", "3", "--record-audio", path);
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
-        Assert.DoesNotContain("Ran 3 frames", run.Errors);
+        var folder = Directory.CreateTempSubdirectory("zurclimb-record-");
+        try
+        {
+            var path = pathIsAFolder ? folder.FullName : Path.Combine(folder.FullName, "missing", "out.wav");
+            var run = ProgramProcess.RunDirect(null, "--content", Showcase.ContentRoot, "--headless", "--frames", "3", "--record-audio", path);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
+            Assert.DoesNotContain("Ran 3 frames", run.Errors);
+            Assert.False(File.Exists(path + App.Runs.AudioRecording.PartialSuffix));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]
