@@ -18,7 +18,7 @@ internal static class HeadlessRun
         for (; ran < options.Frames && !stop.Requested; ran++) session.Step(FrameSeconds, mouse: null);
         bool finished = session.Finish();
         var log = session.World.Log;
-        Console.Error.WriteLine($"Ran {ran} frames headless{(stop.Requested ? " (stopped)" : "")}: {log.FaultCount} faults, {log.ErrorCount} errors.");
+        Console.Error.WriteLine($"Ran {Counted.Of(ran, "frame")} headless{(stop.Requested ? " (stopped)" : "")}: {Counted.Of(log.FaultCount, "fault")}, {Counted.Of(log.ErrorCount, "error")}.");
         return finished ? session.Outcome : 1;
     }
 

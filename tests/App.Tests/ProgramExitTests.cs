@@ -70,6 +70,8 @@ public class ProgramExitTests
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
+        Assert.Contains("Content has 1 error.", check.Errors);
+        Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
     }
 
     [Fact]
