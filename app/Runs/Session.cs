@@ -22,8 +22,6 @@ internal sealed class Session : IDisposable
     readonly AudioRecording? audioRecording;
     readonly List<TouchSample> replayed = [];
     bool opened;
-
-    const int MaxScriptErrors = 10;
     IReadOnlyList<string> openErrors = [];
 
     Session(World world, FingerReplay? replay, ScriptRecorder? recorder, AudioRecording? audioRecording)
@@ -67,9 +65,7 @@ internal sealed class Session : IDisposable
             }
             catch (FingerScriptException ex)
             {
-                // A file that is no finger script at all fails on every line; the first ones say so.
-                errors.AddRange(ex.Errors.Take(MaxScriptErrors));
-                if (ex.Errors.Count > MaxScriptErrors) errors.Add($"{options.ReplayPath}: {ex.Errors.Count - MaxScriptErrors} more lines are wrong.");
+                errors.AddRange(ex.Errors);
                 return null;
             }
         }

@@ -114,22 +114,4 @@ public class ReplayTests
             File.Delete(script);
         }
     }
-
-    [Fact]
-    public void A_file_that_is_no_finger_script_is_told_in_a_few_lines()
-    {
-        var script = Path.Combine(Path.GetTempPath(), $"zurclimb-prose-{Guid.NewGuid():N}.txt");
-        try
-        {
-            File.WriteAllLines(script, Enumerable.Range(1, 50).Select(i => $"line {i} of some prose"));
-            Assert.Null(Session.Start(new Options { ReplayPath = script }, Showcase.Loader(), echoLog: false, out var errors));
-            Assert.Equal(11, errors.Count);
-            Assert.StartsWith($"{script}:1: ", errors[0], StringComparison.Ordinal);
-            Assert.Equal($"{script}: 40 more lines are wrong.", errors[^1]);
-        }
-        finally
-        {
-            File.Delete(script);
-        }
-    }
 }
