@@ -63,6 +63,7 @@ public class ActiveRagdollTests
         torso.Rotation = Quat.Euler(0f, 0f, 90f);
         scene.Steps(150);
         Assert.True(Vec3.Distance(Turned(0f), arm.Position) < 0.1f, $"arm at {arm.Position}");
+        Assert.Empty(scene.Test.Faults);
     }
 
     [Fact]
