@@ -25,6 +25,7 @@ if (content is null)
 SoundsFolder.Path = Path.Combine(content, "sounds");
 var scenes = GameContent.Open(content);
 
+if (options.WriteSchemaDir is not null) return SchemaRun.Run(scenes, options.WriteSchemaDir);
 if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
 if (options.Headless) return HeadlessRun.Run(options, scenes);
 return WindowRun.Run(options, scenes, ContentLocator.FontPath);

@@ -1,5 +1,5 @@
-using Host.Data;
 using Host.Core;
+using Host.Data;
 
 namespace Host.Audio;
 

@@ -55,6 +55,7 @@ public static class WavReader
         return (channels, sampleRate);
     }
 
+    // The same scale as the writer, so reading and writing a file again gives the same samples.
     static float[] Decode(ReadOnlySpan<byte> data, int channels, string fileName)
     {
         int frameBytes = 2 * channels;
@@ -62,7 +63,7 @@ public static class WavReader
             throw Broken(fileName, $"the 'data' chunk holds {data.Length} bytes, not a whole number of {frameBytes}-byte frames");
         var samples = new float[data.Length / 2];
         for (int i = 0; i < samples.Length; i++)
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32768f;
+            samples[i] = Math.Max(-1f, BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32767f);
         return samples;
     }
 

@@ -24,3 +24,10 @@ public sealed class AuthoringMenuAttribute(string path) : Attribute
 /// <summary>A designer's multi-line note on a field; no run-time effect.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class MultilineAttribute : Attribute;
+
+/// <summary>
+/// Marks a public field that holds run-time state, not scene data: the system sets it, scene data may not, the
+/// schema leaves it out, and cloning still copies it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RunTimeStateAttribute : Attribute;

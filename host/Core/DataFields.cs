@@ -20,6 +20,9 @@ public static class DataFields
         return null;
     }
 
+    /// <summary>True for a field marked <see cref="RunTimeStateAttribute"/>: cloning copies it, scene data may not set it.</summary>
+    public static bool IsRunTimeState(FieldInfo field) => field.IsDefined(typeof(RunTimeStateAttribute), false);
+
     static FieldInfo[] Find(Type type)
     {
         var result = new List<FieldInfo>();

@@ -29,6 +29,15 @@ public sealed class TypeRegistry
         if (!list.Contains(t)) list.Add(t);
     }
 
+    /// <summary>
+    /// Every type deriving from <paramref name="baseType"/> with the name data should use for it: its own name, or
+    /// its full name where the short one is ambiguous. Sorted by that name.
+    /// </summary>
+    public IEnumerable<(string Name, Type Type)> Named(Type baseType) =>
+        byName.Values.SelectMany(list => list).Distinct().Where(baseType.IsAssignableFrom)
+            .Select(t => (Name: byName[t.Name].Count(baseType.IsAssignableFrom) == 1 ? t.Name : t.FullName!, Type: t))
+            .OrderBy(n => n.Name, StringComparer.Ordinal);
+
     /// <summary>The type of this name deriving from <paramref name="baseType"/>, or null with a reason.</summary>
     public Type? Find(string name, Type baseType, out string error)
     {

@@ -61,7 +61,7 @@ internal static class ValueReader
     }
 
     /// <summary>A class of designer settings (an entry in a list): made fresh and filled field by field.</summary>
-    static bool IsPlainDataClass(Type t) =>
+    internal static bool IsPlainDataClass(Type t) =>
         t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(HostObject).IsAssignableFrom(t) &&
         t.GetConstructor(Type.EmptyTypes) is not null && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
@@ -80,6 +80,11 @@ internal static class ValueReader
             if (field is null)
             {
                 f.Error(fieldPath, $"{target.GetType().Name} has no field '{p.Name}' that scene data can set");
+                continue;
+            }
+            if (DataFields.IsRunTimeState(field))
+            {
+                f.Error(fieldPath, $"{target.GetType().Name}.{p.Name} is run-time state, not scene data");
                 continue;
             }
             if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value)) field.SetValue(target, value);

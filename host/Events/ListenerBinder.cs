@@ -14,8 +14,13 @@ public static class ListenerBinder
     static readonly HashSet<Type> plainDataTypes =
         [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(Vec2), typeof(Vec3), typeof(Quat), typeof(Rgba), typeof(LayerSet)];
 
-    /// <summary>Types a single listener argument may have: plain data, entities, components and shared assets.</summary>
-    public static bool IsDataType(Type t) =>
+    /// <summary>
+    /// Types a single listener argument may have: plain data, entities, components and shared assets, and arrays of
+    /// them (an overlap query's colliders, say).
+    /// </summary>
+    public static bool IsDataType(Type t) => IsSingleDataType(t) || (t.IsSZArray && IsSingleDataType(t.GetElementType()!));
+
+    static bool IsSingleDataType(Type t) =>
         plainDataTypes.Contains(t) || t.IsEnum || typeof(Entity).IsAssignableFrom(t) ||
         typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t);
 

@@ -1,8 +1,8 @@
 using App.CommandLine;
 using App.Input;
 using App.Runs;
-using Host.Physics;
 using Host.Camera;
+using Host.Physics;
 using Host.Touch;
 using Host.UI;
 

@@ -13,11 +13,11 @@ public class ZURMusicManager : ScriptComponent
     public ZURMusicManagerGroup[] MusicGroup = [];
 
     // Staging values, hidden from designers: Set operations write them, Assign operations copy them into a track.
-    public float Volume = 1f;
-    public float FadeIn = 2f;
-    public float FadeOut = 2f;
-    public float DelayTimeFadeOut;
-    public bool StartBeggining = true;
+    [RunTimeState] public float Volume = 1f;
+    [RunTimeState] public float FadeIn = 2f;
+    [RunTimeState] public float FadeOut = 2f;
+    [RunTimeState] public float DelayTimeFadeOut;
+    [RunTimeState] public bool StartBeggining = true;
 
     // A group without a clip stops creation there, so it and the later groups get no source.
     protected override void OnCreated()

@@ -6,7 +6,7 @@ namespace ZUR_Tools.Audio;
 public class ZUR_AudioSourceControl : ScriptComponent
 {
     /// <summary>Set when the pool is built; hidden from designers.</summary>
-    public ZUR_AudioSFXManager? SoundManager;
+    [RunTimeState] public ZUR_AudioSFXManager? SoundManager;
 
     TimedRoutine? DisableSouce;
 

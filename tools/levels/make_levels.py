@@ -19,6 +19,10 @@ LEVELS = [
     ("Level 5 - Summit Push", [(0, 0), (-1.0, 2.6), (1.2, 5.4), (-0.8, 8.4, (0.8, 8.4)), (0.6, 11.4), (0, 14.2)], 40, False),
 ]
 
+# Each file names the schema an editor checks it against, relative to the file.
+SCENE_SCHEMA = "../schema/scene.schema.json"
+BUILD_SCHEMA = "schema/build.schema.json"
+
 HAND_SPREAD = 0.22  # half the distance between the two snap points of a hold
 CATCH_RADIUS = 0.75
 
@@ -236,7 +240,7 @@ def level_scene(index, name, holds, coins, tutorial):
     entities.extend(audio())
     entities.append(summit_gate(coins))
     entities.extend(wiring(holds))
-    return {"entities": entities}
+    return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
 def home_scene():
@@ -253,7 +257,7 @@ def home_scene():
     c["children"].append(home)
     entities.append(c)
     entities.extend(audio())
-    return {"entities": entities}
+    return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
 def main():
@@ -267,7 +271,7 @@ def main():
         names.append(file)
         with open(os.path.join(scenes, file + ".json"), "w", encoding="utf-8") as f:
             json.dump(level_scene(i, name, holds, coins, tutorial), f, indent=1, ensure_ascii=False)
-    build = {"scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}
+    build = {"$schema": BUILD_SCHEMA, "scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}
     with open(os.path.join(ROOT, "build.json"), "w", encoding="utf-8") as f:
         json.dump(build, f, indent=2)
     print("wrote", ", ".join(names))

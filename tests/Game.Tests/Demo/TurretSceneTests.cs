@@ -46,6 +46,27 @@ public class TurretSceneTests
         Assert.Equal(0, world.Log.FaultCount);
     }
 
+    [Fact]
+    public void The_scanner_feeds_its_overlap_to_the_area_selector_which_locks_onto_the_target()
+    {
+        var world = new World();
+        var loader = GameContent.Loader(typeof(TintByFraction).Assembly, typeof(ZUR_Raycast).Assembly);
+        var errors = new List<DataError>();
+        var roots = loader.BuildScene(world, "turret", errors);
+        Assert.True(roots is not null, string.Join("\n", errors));
+        world.AddToScene(roots!);
+        var lockMarker = world.Scene.Find("Lock Marker")!;
+        Assert.False(lockMarker.ActiveSelf);
+
+        world.Tick(Frame);
+
+        var selector = world.Scene.Find("Turret")!.FindChild("Scanner")!.GetComponent<ZUR_RaycastAreaSelector>()!;
+        Assert.Same(world.Scene.Find("Target"), selector.SelectedObject);
+        Assert.True(world.Scene.Find("Target")!.GetComponent<ZUR_Selected>()!.SelectedNow);
+        Assert.True(lockMarker.ActiveSelf);
+        Assert.Equal(0, world.Log.FaultCount);
+    }
+
     static int RunUntil(World world, Func<bool> done)
     {
         for (int frame = 1; frame <= 1200; frame++)

@@ -21,9 +21,9 @@ public class PatrolWithWaitAction : Action
     public Vec3 MotherFlowerNewPositionRight;
 
     // Kept in the asset, so every character using it shares them.
-    public float Timer;
-    public Vec3 thePosition;
-    public Vec3 thePosition2;
+    [RunTimeState] public float Timer;
+    [RunTimeState] public Vec3 thePosition;
+    [RunTimeState] public Vec3 thePosition2;
 
     public override void Act(StateController controller)
     {

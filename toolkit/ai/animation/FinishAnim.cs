@@ -6,7 +6,7 @@ namespace ZUR_Tools.AI;
 public class FinishAnim : StateBehaviour
 {
     public string StateMachineName = "";
-    public StateController? controller;
+    [RunTimeState] public StateController? controller;
     public bool StateMachineExit;
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo state)

@@ -22,12 +22,12 @@ public partial class StateController : ScriptComponent
     public Animator? Anim;
     public Rigidbody? rb;
     public NavAgent? navMeshAgent;
-    public bool TurnActive = true;
-    public State? previousState;
-    public string previousAnim = "";
+    [RunTimeState] public bool TurnActive = true;
+    [RunTimeState] public State? previousState;
+    [RunTimeState] public string previousAnim = "";
     public int nextWayPoint;
     public float stateTimeElapsed;
-    public List<FinishAnim> FinishAnim = [];
+    [RunTimeState] public List<FinishAnim> FinishAnim = [];
     public List<Entity> Characters = [];
     public List<Entity> SpawnDirection = [];
     public List<Entity> wayPointList = [];
@@ -36,11 +36,11 @@ public partial class StateController : ScriptComponent
     public bool AnimOver;
     public bool OneTimeAnim;
     public MyDecisionEvent StateChange = new();
-    public bool OnceRun;
-    public float WaitTimer;
-    public float FireTimer;
-    public int RandomAnim;
-    public float RandomTimer;
+    [RunTimeState] public bool OnceRun;
+    [RunTimeState] public float WaitTimer;
+    [RunTimeState] public float FireTimer;
+    [RunTimeState] public int RandomAnim;
+    [RunTimeState] public float RandomTimer;
 
     protected override void OnFirstFrame()
     {

@@ -9,7 +9,7 @@ public class WaitTime : Decision
 {
     public float WaitTimer;
 
-    public float Timer;
+    [RunTimeState] public float Timer;
 
     public override bool Decide(StateController controller)
     {

@@ -1,6 +1,6 @@
 using Host.Physics;
-using ZUR_Tools.Interface;
 using ZUR_Tools;
+using ZUR_Tools.Interface;
 
 /// <summary>
 /// Picks, among candidate colliders, the selectable best aligned with this entity's facing that lies in the head's

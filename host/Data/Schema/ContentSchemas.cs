@@ -1,0 +1,194 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Host.Core;
+
+namespace Host.Data.Schema;
+
+/// <summary>
+/// The JSON schemas (draft 2020-12) of the four kinds of content file, generated from the loader's type registry:
+/// every component and asset type with the fields scene data can set. Each file stands alone, so an editor needs
+/// nothing but the file a content file names in "$schema".
+/// </summary>
+public static class ContentSchemas
+{
+    public const string Draft = "https://json-schema.org/draft/2020-12/schema";
+    public const string SceneFile = "scene.schema.json";
+    public const string AssetFile = "asset.schema.json";
+    public const string TemplateFile = "template.schema.json";
+    public const string BuildFile = "build.schema.json";
+
+    static readonly JsonSerializerOptions output = new()
+    {
+        WriteIndented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Each schema file's name and text.</summary>
+    public static IReadOnlyList<(string File, string Text)> Generate(TypeRegistry types)
+    {
+        var docs = new DocComments();
+        return
+        [
+            (SceneFile, Text(Scene(types, docs))),
+            (AssetFile, Text(Asset(types, docs))),
+            (TemplateFile, Text(Template(types, docs))),
+            (BuildFile, Text(Build())),
+        ];
+    }
+
+    /// <summary>Writes the schemas into <paramref name="folder"/>, each through a temporary file renamed when complete.</summary>
+    public static void Write(TypeRegistry types, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var (file, text) in Generate(types))
+        {
+            var path = Path.Combine(folder, file);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
+        }
+    }
+
+    static string Text(JsonObject schema) => schema.ToJsonString(output) + "\n";
+
+    static JsonObject Scene(TypeRegistry types, DocComments docs)
+    {
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        AddEntity(builder, types);
+        return Root("A scene: a tree of entities.", new JsonObject
+        {
+            ["entities"] = new JsonObject { ["type"] = "array", ["description"] = "The scene's root entities, in order.", ["items"] = SchemaBuilder.Ref("entity") },
+        }, ["entities"], builder.Defs);
+    }
+
+    static JsonObject Template(TypeRegistry types, DocComments docs)
+    {
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        AddEntity(builder, types);
+        var entity = SchemaBuilder.Ref("entity");
+        entity["description"] = "The template's root entity; copies of it are placed by {\"prefab\": name} references and spawners.";
+        return Root("A template (prefab): one entity tree that scenes and code place copies of.", new JsonObject { ["entity"] = entity }, ["entity"], builder.Defs);
+    }
+
+    static JsonObject Asset(TypeRegistry types, DocComments docs)
+    {
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: false);
+        var named = types.Named(typeof(SharedAsset)).ToList();
+        var root = Root("A shared asset: one object of an asset type, loaded once and shared by every scene.", new JsonObject
+        {
+            ["type"] = new JsonObject { ["description"] = "The asset type.", ["enum"] = SchemaBuilder.Strings(named.Select(n => n.Name)) },
+            ["fields"] = new JsonObject { ["type"] = "object", ["description"] = "The asset's fields by name." },
+        }, ["type"], builder.Defs);
+        root["allOf"] = FieldsByType(builder, named);
+        return root;
+    }
+
+    static JsonObject Build()
+    {
+        return Root("The build list: the scenes in build order, and the names of physics layers.", new JsonObject
+        {
+            ["scenes"] = new JsonObject
+            {
+                ["type"] = "array",
+                ["description"] = "Scene names under content/scenes, without \".json\"; the first is where the game starts.",
+                ["items"] = new JsonObject { ["type"] = "string" },
+            },
+            ["layers"] = new JsonObject
+            {
+                ["type"] = "object",
+                ["description"] = "Layer numbers 0 to 31 with their names.",
+                ["propertyNames"] = new JsonObject { ["pattern"] = "^([0-9]|[12][0-9]|3[01])$" },
+                ["additionalProperties"] = new JsonObject { ["type"] = "string" },
+            },
+        }, ["scenes"], null);
+    }
+
+    static JsonObject Root(string description, JsonObject properties, string[] required, JsonObject? defs)
+    {
+        var all = new JsonObject { [RootKeys.Schema] = new JsonObject { ["type"] = "string", ["description"] = "The schema this file is checked against; the loader ignores it." } };
+        foreach (var (key, value) in properties.ToList())
+        {
+            properties.Remove(key);
+            all[key] = value;
+        }
+        var root = new JsonObject
+        {
+            ["$schema"] = Draft,
+            ["description"] = description,
+            ["type"] = "object",
+            ["properties"] = all,
+            ["required"] = SchemaBuilder.Strings(required),
+            ["additionalProperties"] = false,
+        };
+        if (defs is not null) root["$defs"] = defs;
+        return root;
+    }
+
+    // One branch per type: when "type" names it, "fields" must be an object of that type's fields.
+    static JsonArray FieldsByType(SchemaBuilder builder, IEnumerable<(string Name, Type Type)> named) =>
+    [
+        .. named.Select(n => (JsonNode)new JsonObject
+        {
+            ["if"] = new JsonObject
+            {
+                ["properties"] = new JsonObject { ["type"] = new JsonObject { ["const"] = n.Name } },
+                ["required"] = SchemaBuilder.Strings(["type"]),
+            },
+            ["then"] = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(n.Type)) } },
+        }),
+    ];
+
+    static void AddEntity(SchemaBuilder builder, TypeRegistry types)
+    {
+        var named = types.Named(typeof(Component)).ToList();
+        var component = new JsonObject
+        {
+            ["type"] = "object",
+            ["description"] = "A component: its type and the fields scene data sets.",
+            ["properties"] = new JsonObject
+            {
+                ["type"] = new JsonObject { ["description"] = "The component type.", ["enum"] = SchemaBuilder.Strings(named.Select(n => n.Name)) },
+                ["enabled"] = new JsonObject { ["type"] = "boolean", ["description"] = "False to start disabled." },
+                ["fields"] = new JsonObject { ["type"] = "object", ["description"] = "The component's fields by name." },
+            },
+            ["required"] = SchemaBuilder.Strings(["type"]),
+            ["additionalProperties"] = false,
+        };
+        component["allOf"] = FieldsByType(builder, named);
+        builder.Defs["component"] = component;
+        builder.Defs["transform"] = new JsonObject
+        {
+            ["type"] = "object",
+            ["description"] = "The local pose, relative to the parent.",
+            ["properties"] = new JsonObject
+            {
+                ["position"] = SchemaBuilder.Ref("vec3"),
+                ["rotation"] = SchemaBuilder.Ref("rotation"),
+                ["scale"] = SchemaBuilder.Ref("vec3"),
+            },
+            ["additionalProperties"] = false,
+        };
+        builder.Defs["entity"] = new JsonObject
+        {
+            ["type"] = "object",
+            ["description"] = "An entity with its components and children.",
+            ["properties"] = new JsonObject
+            {
+                ["id"] = Text("Unique in this file; what {\"ref\": id} names."),
+                ["name"] = Text("The entity's name."),
+                ["tag"] = Text("The entity's tag."),
+                ["layer"] = SchemaBuilder.Ref("layer"),
+                ["active"] = new JsonObject { ["type"] = "boolean", ["description"] = "False to start inactive." },
+                ["transform"] = SchemaBuilder.Ref("transform"),
+                ["components"] = new JsonObject { ["type"] = "array", ["items"] = SchemaBuilder.Ref("component") },
+                ["children"] = new JsonObject { ["type"] = "array", ["items"] = SchemaBuilder.Ref("entity") },
+                ["prefab"] = Text("A template under content/prefabs to start from; the keys here set the copy's name, tag and the rest, and add components and children."),
+            },
+            ["additionalProperties"] = false,
+        };
+    }
+
+    static JsonObject Text(string description) => new() { ["type"] = "string", ["description"] = description };
+}

@@ -1,0 +1,187 @@
+using System.Reflection;
+using System.Text.Json.Nodes;
+using Host.Core;
+using Host.Events;
+using Host.Maths;
+
+namespace Host.Data.Schema;
+
+/// <summary>
+/// Builds the schema of field values the way the loader reads them, and collects the shared definitions
+/// (value shapes, references, listeners, the fields of each type) that one schema file refers to.
+/// </summary>
+internal sealed class SchemaBuilder
+{
+    readonly DocComments docs;
+    readonly bool allowsEntityRefs;
+    readonly Dictionary<Type, string> defNames = [];
+
+    // Scene and template files may reference their own entities; asset files may not.
+    public SchemaBuilder(DocComments docs, bool allowsEntityRefs)
+    {
+        this.docs = docs;
+        this.allowsEntityRefs = allowsEntityRefs;
+        AddValueShapes();
+    }
+
+    public JsonObject Defs { get; } = [];
+
+    public static JsonObject Ref(string def) => new() { ["$ref"] = "#/$defs/" + def };
+
+    /// <summary>The definition name of the object of <paramref name="type"/>'s data fields, made on first use.</summary>
+    public string FieldsOf(Type type)
+    {
+        if (defNames.TryGetValue(type, out var known)) return known;
+        var name = defNames.ContainsValue(type.Name) || Defs.ContainsKey(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
+        defNames[type] = name;
+        var properties = new JsonObject();
+        foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
+            if (Value(field.FieldType) is { } value)
+            {
+                value["description"] = Describe(docs.Of(field), field.FieldType);
+                properties[field.Name] = value;
+            }
+        var def = new JsonObject { ["type"] = "object" };
+        if (docs.Of(type) is { } summary) def["description"] = summary;
+        def["properties"] = properties;
+        def["additionalProperties"] = false;
+        Defs[name] = def;
+        return name;
+    }
+
+    /// <summary>
+    /// A value of this type as the loader reads it; null for a type scene data cannot set, which the schema leaves out.
+    /// </summary>
+    JsonObject? Value(Type t)
+    {
+        if (t == typeof(bool)) return new() { ["type"] = "boolean" };
+        if (t == typeof(string)) return new() { ["type"] = "string" };
+        if (t == typeof(int)) return new() { ["type"] = "integer", ["minimum"] = int.MinValue, ["maximum"] = int.MaxValue };
+        if (t == typeof(float) || t == typeof(double)) return new() { ["type"] = "number" };
+        if (t.IsEnum)
+            return new() { ["anyOf"] = new JsonArray(new JsonObject { ["enum"] = Strings(Enum.GetNames(t)) }, new JsonObject { ["type"] = "integer" }) };
+        if (t == typeof(Vec2)) return Ref("vec2");
+        if (t == typeof(Vec3)) return Ref("vec3");
+        if (t == typeof(Quat)) return Ref("rotation");
+        if (t == typeof(Rgba)) return Ref("colour");
+        if (t == typeof(LayerSet)) return Ref("layers");
+        if (typeof(PersistentEventBase).IsAssignableFrom(t)) return new() { ["type"] = "array", ["items"] = Ref("listener") };
+        if (typeof(Entity).IsAssignableFrom(t)) return allowsEntityRefs ? Any(["entityRef", "prefabRef"]) : Ref("prefabRef");
+        if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Ref("componentRef") : Nothing();
+        if (typeof(SharedAsset).IsAssignableFrom(t)) return Ref("assetRef");
+        if (t.IsArray) return ListOf(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(t.GetGenericArguments()[0]);
+        if (ValueReader.IsPlainDataClass(t)) return Ref(FieldsOf(t));
+        return null;
+    }
+
+    // No value fits: a component field of an asset file, which cannot reference scene entities.
+    static JsonObject Nothing() => new() { ["allOf"] = new JsonArray(JsonValue.Create(false)) };
+
+    JsonObject? ListOf(Type element) =>
+        Value(element) is { } item ? new() { ["type"] = "array", ["items"] = item } : null;
+
+    static JsonObject Any(string[] defs) => new() { ["anyOf"] = new JsonArray([.. defs.Select(d => (JsonNode)Ref(d))]) };
+
+    public static JsonArray Strings(IEnumerable<string> items) => [.. items.Select(s => (JsonNode)JsonValue.Create(s))];
+
+    /// <summary>The field's summary followed by what it holds, so an editor's hover says both.</summary>
+    string Describe(string? summary, Type t)
+    {
+        var kind = !allowsEntityRefs && typeof(Component).IsAssignableFrom(t)
+            ? $"({Kind(t)}; asset files cannot reference scene entities)"
+            : $"({Kind(t)})";
+        return summary is null ? kind : summary + " " + kind;
+    }
+
+    static string Kind(Type t)
+    {
+        if (t == typeof(int)) return "whole number";
+        if (t == typeof(float) || t == typeof(double)) return "number";
+        if (t == typeof(bool)) return "true or false";
+        if (t == typeof(string)) return "text";
+        if (t == typeof(Vec2)) return "vector [x, y]";
+        if (t == typeof(Vec3)) return "vector [x, y, z]";
+        if (t == typeof(Quat)) return "rotation";
+        if (t == typeof(Rgba)) return "colour";
+        if (t == typeof(LayerSet)) return "layers";
+        if (t.IsEnum) return $"one of {string.Join(", ", Enum.GetNames(t))}, or its number";
+        if (typeof(PersistentEventBase).IsAssignableFrom(t))
+        {
+            var args = ((PersistentEventBase)Activator.CreateInstance(t)!).ArgumentTypes;
+            return args.Length == 0 ? "listeners" : $"listeners; the event passes ({string.Join(", ", args.Select(Kind))})";
+        }
+        if (typeof(Entity).IsAssignableFrom(t)) return "entity";
+        if (typeof(Component).IsAssignableFrom(t)) return $"{t.Name} component";
+        if (typeof(SharedAsset).IsAssignableFrom(t)) return $"{t.Name} asset";
+        if (t.IsArray) return "list of " + Kind(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return "list of " + Kind(t.GetGenericArguments()[0]);
+        return t.Name;
+    }
+
+    // The shapes every field schema refers to; unused ones cost a few lines and keep each file self-contained.
+    void AddValueShapes()
+    {
+        Defs["vec2"] = Numbers(2, 2, "A vector [x, y].");
+        Defs["vec3"] = Numbers(3, 3, "A vector [x, y, z].");
+        Defs["rotation"] = Numbers(3, 4, "A rotation: Euler degrees [x, y, z] or a quaternion [x, y, z, w].");
+        Defs["colour"] = Numbers(3, 4, "A colour [r, g, b] or [r, g, b, a], each 0 to 1; alpha defaults to 1.");
+        Defs["layer"] = new JsonObject
+        {
+            ["description"] = "A physics layer: its number 0 to 31 or its name from build.json.",
+            ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "integer", ["minimum"] = 0, ["maximum"] = 31 }, new JsonObject { ["type"] = "string" }),
+        };
+        Defs["layers"] = new JsonObject
+        {
+            ["description"] = "A set of physics layers: a list of layers, or the layer bits as one number.",
+            ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "array", ["items"] = Ref("layer") }, new JsonObject { ["type"] = "integer" }),
+        };
+        if (allowsEntityRefs)
+        {
+            Defs["entityRef"] = Reference("An entity of this file by id, optionally a descendant of it by a path of child names.", ["ref", "path"]);
+            Defs["componentRef"] = Reference(
+                "An entity of this file by id (optionally a descendant by a path of child names), or the component \"component\" on it. " +
+                "A component field given only the entity takes its first component of the field's type.",
+                ["ref", "path", "component"]);
+        }
+        Defs["assetRef"] = Reference("A shared asset by its name under content/assets, without \".json\".", ["asset"]);
+        Defs["prefabRef"] = Reference("A template by its name under content/prefabs, without \".json\".", ["prefab"]);
+        Defs["listener"] = new JsonObject
+        {
+            ["type"] = "object",
+            ["description"] = "One listener: the operation or settable field \"call\" of \"target\", given \"value\" when there is one, " +
+                              "otherwise the event's arguments when it takes them, or nothing.",
+            ["properties"] = new JsonObject
+            {
+                ["target"] = allowsEntityRefs ? Any(["componentRef", "assetRef"]) : Ref("assetRef"),
+                ["call"] = new JsonObject { ["type"] = "string", ["description"] = "A public operation or settable field of the target." },
+                ["value"] = new JsonObject { ["description"] = "A constant passed to the operation, read as its argument's type." },
+            },
+            ["required"] = Strings(["target", "call"]),
+            ["additionalProperties"] = false,
+        };
+    }
+
+    static JsonObject Numbers(int min, int max, string description) => new()
+    {
+        ["type"] = "array",
+        ["description"] = description,
+        ["items"] = new JsonObject { ["type"] = "number" },
+        ["minItems"] = min,
+        ["maxItems"] = max,
+    };
+
+    static JsonObject Reference(string description, string[] keys)
+    {
+        var properties = new JsonObject();
+        foreach (var key in keys) properties[key] = new JsonObject { ["type"] = "string" };
+        return new()
+        {
+            ["type"] = "object",
+            ["description"] = description,
+            ["properties"] = properties,
+            ["required"] = Strings([keys[0]]),
+            ["additionalProperties"] = false,
+        };
+    }
+}

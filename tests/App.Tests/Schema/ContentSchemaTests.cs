@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Host.Data;
+using Host.Data.Schema;
+
+namespace App.Tests.Schema;
+
+public class ContentSchemaTests
+{
+    const string Regenerate = "dotnet run --project app -c Release -- --write-schema content/schema";
+
+    [Fact]
+    public void CommittedSchemasMatchTheTypesOfThisBuild()
+    {
+        var types = App.Runs.GameContent.Open(TestKit.GameContent.Root).Types;
+        foreach (var (file, text) in ContentSchemas.Generate(types))
+        {
+            var committed = Path.Combine(SchemaFiles.Folder, file);
+            Assert.True(File.Exists(committed) && File.ReadAllText(committed) == text,
+                $"content/schema/{file} is not what this build generates; regenerate the schemas with: {Regenerate}");
+        }
+    }
+
+    [Fact]
+    public void TheProgramWritesTheSameSchemasIntoTheFolderItIsGiven()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"zurclimb-schema-{Guid.NewGuid():N}", "new");
+        try
+        {
+            var run = ProgramProcess.RunDirect(null, "--content", TestKit.GameContent.Root, "--write-schema", folder);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var written = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+            Assert.Equal([ContentSchemas.AssetFile, ContentSchemas.BuildFile, ContentSchemas.SceneFile, ContentSchemas.TemplateFile], written);
+            foreach (var file in written)
+                Assert.True(File.ReadAllText(Path.Combine(folder, file!)) == File.ReadAllText(Path.Combine(SchemaFiles.Folder, file!)), file);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EveryShippedContentFileNamesItsSchemaAndPassesIt()
+    {
+        var root = TestKit.GameContent.Root;
+        var problems = new List<string>();
+        var files = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("schema/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToList();
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(Path.Combine(root, file));
+            var expected = Path.Combine(SchemaFiles.Folder, SchemaFiles.For(file));
+            using (var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
+            {
+                var named = doc.RootElement.TryGetProperty("$schema", out var s) && s.ValueKind == JsonValueKind.String
+                    ? Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Path.Combine(root, file))!, s.GetString()!))
+                    : null;
+                if (named != expected) problems.Add($"{file}: \"$schema\" should lead to {Path.GetRelativePath(root, expected)}, not {named ?? "nothing"}");
+            }
+            problems.AddRange(SchemaFiles.Errors(SchemaFiles.For(file), text).Select(e => $"{file}: {e}"));
+        }
+        Assert.True(files.Count > 50, $"only {files.Count} content files found under {root}");
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    // Each broken file, the loader's path of the fault, and words of its message. The schema must reject the same
+    // file at the same place.
+    public static TheoryData<string, string, string, string> BrokenFiles => new()
+    {
+        { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radious": 2 } }"""), "entities[0].components[0].fields.Radious", "no field 'Radious'" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radius": "big" } }"""), "entities[0].components[0].fields.Radius", "expected a number" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_Nothing" }"""), "entities[0].components[0].type", "unknown type" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "SelectedColliders": [ { "target": { "ref": "e" }, "call": 5 } ] } }"""),
+            "entities[0].components[0].fields.SelectedColliders[0].call", "expected the name of an operation" },
+        { "scenes/s.json", Scene("""{ "type": "MeshRenderer", "fields": { "Primitive": "Teapot" } }"""), "entities[0].components[0].fields.Primitive", "expected one of" },
+        { "scenes/s.json", """{ "entities": [ { "id": "e", "transform": { "position": [1, 2] } } ] }""", "entities[0].transform.position", "expected a vector" },
+        { "scenes/s.json", """{ "entities": [ { "id": "e", "colour": [1, 2, 3] } ] }""", "entities[0].colour", "unknown entity key" },
+        { "scenes/s.json", """{ "entities": [], "lights": [] }""", "lights", "unknown key 'lights'" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_RaycastAreaSelector", "fields": { "_Temp": { "ref": "e" } } }"""), "entities[0].components[0].fields._Temp", "no field '_Temp'" },
+        { "assets/a.json", """{ "type": "ZUR_AudioManagerCenter", "fields": { "AudioManager": { "ref": "e" } } }""", "fields.AudioManager", "cannot reference scene entities" },
+        { "scenes/s.json", Scene("""{ "type": "ZURMusicManager", "fields": { "Volume": 0.25 } }"""), "entities[0].components[0].fields.Volume", "run-time state, not scene data" },
+        { "assets/a.json", """{ "type": "WaitTime", "fields": { "WaitTimer": 2, "Timer": 1 } }""", "fields.Timer", "run-time state, not scene data" },
+        { "assets/a.json", """{ "type": "ZURIntVariables", "fields": { "Value": 1.5 } }""", "fields.Value", "expected a whole number" },
+        { "assets/a.json", """{ "type": "ZURIntVariables", "feilds": { "Value": 1 } }""", "feilds", "unknown key 'feilds'" },
+        { "prefabs/p.json", """{ "entity": { "id": "e", "children": {} } }""", "entity.children", "expected a list of entities" },
+        { "prefabs/p.json", """{ "entity": { "id": "e" }, "entities": [] }""", "entities", "unknown key 'entities'" },
+        { "build.json", """{ "scenes": [], "layers": { "40": "Far" } }""", "layers.40", "expected a layer number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenFilesAreRejectedByTheSchemaAndTheLoaderAtTheSamePlace(string file, string text, string path, string words)
+    {
+        using var content = new TestKit.TempContent(new Dictionary<string, string>
+        {
+            ["build.json"] = """{ "scenes": [] }""",
+            ["scenes/s.json"] = """{ "entities": [] }""",
+            [file] = text,
+        });
+        var loaderErrors = ContentValidator.Validate(App.Runs.GameContent.Open(content.Root)).Select(e => e.ToString()).ToList();
+        Assert.Contains(loaderErrors, e => e.StartsWith($"content/{file}: {path}: ", StringComparison.Ordinal) && e.Contains(words, StringComparison.Ordinal));
+
+        var schemaErrors = SchemaFiles.Errors(SchemaFiles.For(file), text);
+        var pointer = SchemaFiles.Pointer(path);
+        Assert.True(schemaErrors.Any(e => e.StartsWith(pointer + ":", StringComparison.Ordinal)),
+            $"the schema should fail at {pointer}; it said:{Environment.NewLine}{string.Join(Environment.NewLine, schemaErrors)}");
+    }
+
+    static string Scene(string component) => $$"""{ "entities": [ { "id": "e", "components": [ {{component}} ] } ] }""";
+}
