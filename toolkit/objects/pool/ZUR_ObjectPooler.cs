@@ -4,8 +4,7 @@ using ZUR_Tools;
 // created in the same batch find this scene's pool instead of nothing or the last scene's.
 /// <summary>
 /// Keeps inactive copies of templates and hands them out by template name. A copy is free while it is not active
-/// in the scene; the pool keeps no other record of use and never removes a copy. The free copies are indexed by
-/// name, so a lookup takes the same time however many copies the pool holds.
+/// in the scene; the pool keeps no other record of use and never removes a copy.
 /// </summary>
 [CreationOrder(-100)]
 public class ZUR_ObjectPooler : ScriptComponent
@@ -14,6 +13,7 @@ public class ZUR_ObjectPooler : ScriptComponent
     public Entity? CreateUnderThisObject;
     public List<ObjectPoolItem> itemsToPool = [];
     public List<Entity> pooledObjects = [];
+    // The free copies by name, so a lookup takes the same time however many copies the pool holds.
     readonly FreeCopies free = new();
 
     protected override void OnCreated() => Required.Set(PoolerManagerCenter, nameof(PoolerManagerCenter)).Pooler = this;
