@@ -1,18 +1,21 @@
 using App.CommandLine;
 using App.Platform;
 using App.Runs;
-using Host.Audio;
 
 var options = Options.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine("Run zurclimb --help for the options.");
+    Console.Error.WriteLine($"{error} (zurclimb --help lists the options)");
     return 2;
 }
 if (options.Help)
 {
     Console.WriteLine(Options.HelpText);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine(ProgramVersion.Text);
     return 0;
 }
 
@@ -22,10 +25,14 @@ if (content is null)
     Console.Error.WriteLine(error);
     return 1;
 }
-SoundsFolder.Path = Path.Combine(content, "sounds");
 var scenes = GameContent.Open(content);
 
 if (options.WriteSchemaDir is not null) return SchemaRun.Run(scenes, options.WriteSchemaDir);
 if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
+if (SceneChoice.Refusal(options, scenes) is string refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return 2;
+}
 if (options.Headless) return HeadlessRun.Run(options, scenes);
 return WindowRun.Run(options, scenes, ContentLocator.FontPath);

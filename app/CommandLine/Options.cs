@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.CommandLine;
 
 namespace App.CommandLine;
 
@@ -43,84 +43,60 @@ internal sealed record Options
     /// <summary>A folder to write the scene-data schemas into, then exit.</summary>
     public string? WriteSchemaDir { get; init; }
 
-    public const string HelpText = """
-        zurclimb - the climbing game in a desktop window
+    /// <summary>Print the program's version and exit.</summary>
+    public bool Version { get; init; }
 
-        Usage: zurclimb [options]
-
-          --scene N             start with the scene at build index N (default 0)
-          --scene-file NAME     start with content/scenes/NAME.json, even if it is not in the build list
-          --size WxH            window size in pixels (default 540x960, portrait)
-          --headless            run without a window, at a fixed frame time of 1/60 s
-          --frames N            stop after N frames (needed with --headless); exit code 1 if a fault was logged
-          --screenshot PATH     save a PNG of the window ...
-          --at-frame N          ... at frame N (default 1), then exit
-          --replay FILE         drive the fingers from a finger script instead of the mouse
-          --record FILE         write the mouse as a finger script
-          --record-audio FILE   write the sound the game makes as a WAV file (44.1 kHz stereo) at exit
-          --validate            check all content and exit (code 1 when there are errors)
-          --platform android    run as the Android build does (60 frames per second)
-          --content DIR         the content folder (default: found next to or above the program)
-          --debug               start with the debug overlay and the debug shapes on
-          --verbose             print every log line on the console, not only warnings, errors and outcomes
-          --no-watch            do not reload the scene when its files change
-          --trace FILE          write one JSON line per event invoke and channel raise
-          --write-schema DIR    write the scene-data JSON schemas into DIR and exit
-          --help                show this text
-
-        Keys: F3 debug overlay (frame rate, frame time, log), F4 debug shapes, Esc quit.
-        A finger script has one line per change: frame finger x y down|up|move   (# starts a comment)
-        Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.
-        """;
-
-    /// <summary>The options, or null with a message naming the bad argument.</summary>
+    /// <summary>The options, or null with one line naming the bad argument.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new Options();
+        var syntax = new OptionSyntax();
+        // Values are taken as written: a file named @notes.txt is a file, not a list of more arguments.
+        var result = syntax.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         error = null;
-        for (int i = 0; i < args.Count; i++)
+        if (result.GetResult(syntax.Help) is not null) return new Options { Help = true };
+        if (result.Errors.Count > 0)
         {
-            string arg = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value.");
-                return args[++i];
-            }
-            try
-            {
-                o = arg switch
-                {
-                    "--help" or "-h" => o with { Help = true },
-                    "--scene" => o with { Scene = Count(arg, Next(), min: 0) },
-                    "--scene-file" => o with { SceneFile = Next() },
-                    "--size" => WithSize(o, arg, Next()),
-                    "--headless" => o with { Headless = true },
-                    "--frames" => o with { Frames = Count(arg, Next(), min: 1) },
-                    "--screenshot" => o with { ScreenshotPath = Next() },
-                    "--at-frame" => o with { ScreenshotFrame = Count(arg, Next(), min: 1) },
-                    "--replay" => o with { ReplayPath = Next() },
-                    "--record" => o with { RecordPath = Next() },
-                    "--record-audio" => o with { RecordAudioPath = Next() },
-                    "--validate" => o with { Validate = true },
-                    "--platform" => WithPlatform(o, arg, Next()),
-                    "--content" => o with { ContentPath = Next() },
-                    "--debug" => o with { Debug = true },
-                    "--verbose" => o with { Verbose = true },
-                    "--no-watch" => o with { NoWatch = true },
-                    "--trace" => o with { TracePath = Next() },
-                    "--write-schema" => o with { WriteSchemaDir = Next() },
-                    _ => throw new FormatException($"Unknown option '{arg}'."),
-                };
-            }
-            catch (FormatException ex)
-            {
-                error = ex.Message;
-                return null;
-            }
+            error = ParseErrors.Describe(result, syntax);
+            return null;
         }
+        if (result.GetResult(syntax.Version) is not null) return new Options { Version = true };
+        var o = Read(result, syntax);
         error = Check(o);
         return error is null ? o : null;
     }
+
+    static Options Read(ParseResult r, OptionSyntax s)
+    {
+        var o = new Options
+        {
+            SceneFile = r.GetValue(s.SceneFile),
+            Headless = r.GetValue(s.Headless),
+            Frames = r.GetValue(s.Frames),
+            Android = r.GetValue(s.Platform) == "android",
+            Debug = r.GetValue(s.Debug),
+            Verbose = r.GetValue(s.Verbose),
+            NoWatch = r.GetValue(s.NoWatch),
+            ScreenshotPath = r.GetValue(s.Screenshot),
+            ReplayPath = r.GetValue(s.Replay),
+            RecordPath = r.GetValue(s.Record),
+            RecordAudioPath = r.GetValue(s.RecordAudio),
+            TracePath = r.GetValue(s.Trace),
+            Validate = r.GetValue(s.Validate),
+            ContentPath = r.GetValue(s.Content),
+            WriteSchemaDir = r.GetValue(s.WriteSchema),
+        };
+        if (r.GetResult(s.Scene) is not null) o = o with { Scene = r.GetValue(s.Scene) };
+        if (r.GetResult(s.AtFrame) is not null) o = o with { ScreenshotFrame = r.GetValue(s.AtFrame) };
+        if (r.GetResult(s.Size) is not null)
+        {
+            var (width, height) = r.GetValue(s.Size);
+            o = o with { Width = width, Height = height };
+        }
+        return o;
+    }
+
+    /// <summary>The help the command line prints for --help.</summary>
+    public static string HelpText => HelpPage.Write(new OptionSyntax());
 
     static string? Check(Options o)
     {
@@ -131,29 +107,4 @@ internal sealed record Options
         if (o.Scene is not null && o.SceneFile is not null) return "--scene and --scene-file cannot be used together.";
         return null;
     }
-
-    static int Count(string option, string text, int min)
-    {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new FormatException($"{option} takes a whole number of at least {min}, not '{text}'.");
-        return n;
-    }
-
-    static Options WithSize(Options o, string option, string text)
-    {
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= 64 && h >= 64)
-            return o with { Width = w, Height = h };
-        throw new FormatException($"{option} takes WIDTHxHEIGHT in pixels, each at least 64 (for example 540x960), not '{text}'.");
-    }
-
-    static Options WithPlatform(Options o, string option, string text) => text switch
-    {
-        "android" => o with { Android = true },
-        "desktop" => o with { Android = false },
-        _ => throw new FormatException($"{option} takes 'android' or 'desktop', not '{text}'."),
-    };
 }

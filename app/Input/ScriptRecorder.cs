@@ -3,14 +3,15 @@ using Host.UI;
 
 namespace App.Input;
 
-/// <summary>Writes a finger script line each time a pointer moves or goes down or up.</summary>
+/// <summary>Writes a finger script line each time a pointer moves or goes down or up, each line flushed as it is written.</summary>
 internal sealed class ScriptRecorder(TextWriter output) : IDisposable
 {
     readonly Dictionary<int, PointerSample> last = [];
 
     public static ScriptRecorder Create(string path)
     {
-        var writer = new StreamWriter(path);
+        // Flushed line by line, so a crash loses at most the line being written.
+        var writer = new StreamWriter(path) { AutoFlush = true };
         writer.WriteLine($"# {FingerScript.LineFormat}");
         return new ScriptRecorder(writer);
     }

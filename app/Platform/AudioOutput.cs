@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Host.Audio;
 using Host.Core;
 using Raylib_cs;
@@ -7,10 +6,10 @@ namespace App.Platform;
 
 /// <summary>
 /// The sound device, playing the host engine's mixdown through a stream fed every frame. Without a sound card it
-/// retries on a null ALSA output that takes the sound and plays nothing; when even that fails there is no output,
-/// the game runs silent and the engine keeps time as usual.
+/// opens a null output that takes the sound and plays nothing; when even that fails there is no output, the game
+/// runs silent and the engine keeps time as usual.
 /// </summary>
-internal sealed unsafe partial class AudioOutput : IDisposable
+internal sealed unsafe class AudioOutput : IDisposable
 {
     // Each of the stream's two buffers, and so each refill: about 46 ms at 44.1 kHz, longer than a device period.
     const int ChunkFrames = 2048;
@@ -18,10 +17,7 @@ internal sealed unsafe partial class AudioOutput : IDisposable
     // A device that drains at once (the null output) may ask for both buffers in one frame; never more.
     const int MaxChunksPerFrame = 2;
 
-    const string NullAlsaConfig = """
-        pcm.!default { type null }
-        ctl.!default { type hw card 0 }
-        """;
+    public const string NoDeviceMessage = "No sound device: the game runs silent";
 
     readonly AudioEngine engine;
     readonly AudioStream stream;
@@ -42,7 +38,8 @@ internal sealed unsafe partial class AudioOutput : IDisposable
         if (!Raylib.IsAudioStreamValid(stream))
         {
             Raylib.CloseAudioDevice();
-            log.Print("The sound device would not take a stream: running silent.");
+            NullSoundOutput.Remove();
+            log.Warning("The sound device would not take a stream: the game runs silent.");
             return null;
         }
         engine.StartStreaming();
@@ -68,40 +65,31 @@ internal sealed unsafe partial class AudioOutput : IDisposable
         engine.StopStreaming();
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+        NullSoundOutput.Remove();
     }
 
+    /// <summary>
+    /// Without a sound card the null output is set up before the first try, because a failed try fills the console
+    /// with the sound library's complaints; with a card it is only the fallback. Either way the null output plays
+    /// nothing, so the player hears of it once.
+    /// </summary>
     static bool OpenDevice(Log log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return true;
-        if (OperatingSystem.IsLinux() && UseNullAlsaOutput())
+        bool toNull = NullSoundOutput.NoSoundCard;
+        bool ready = toNull ? NullSoundOutput.Use() && TryInit() : TryInit();
+        if (!ready && !toNull && OperatingSystem.IsLinux())
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                log.Print("No sound card: sound goes to a null output.");
-                return true;
-            }
+            toNull = true;
+            ready = NullSoundOutput.Use() && TryInit();
         }
-        log.Print("No sound device could be opened: running silent.");
-        return false;
+        if (toNull || !ready) log.Notice(NoDeviceMessage);
+        if (!ready) NullSoundOutput.Remove();
+        return ready;
     }
 
-    static bool UseNullAlsaOutput()
+    static bool TryInit()
     {
-        try
-        {
-            var path = Path.Combine(Path.GetTempPath(), "zurclimb-null-alsa.conf");
-            File.WriteAllText(path, NullAlsaConfig);
-            // The sound library reads the native environment, which Environment.SetEnvironmentVariable does not change.
-            return SetEnv("ALSA_CONFIG_PATH", path, 1) == 0;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -1,22 +1,46 @@
+using System.Runtime.InteropServices;
+
 namespace App.Platform;
 
 /// <summary>Whether a window can be opened, and what to say when it cannot.</summary>
-internal static class Display
+internal static unsafe class Display
 {
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>On Linux a window needs an X or Wayland display named in the environment.</summary>
-    public static bool Named =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>A command that runs as written from the repository's root, for when there is no display.</summary>
+    public const string HeadlessCommand = "dotnet run --project app -c Release -- --headless --frames 600";
+
+    /// <summary>
+    /// On Linux a window needs an X or Wayland display named in the environment, and a named X display must answer:
+    /// the window library crashes the process, rather than failing, when the server behind DISPLAY is not there.
+    /// </summary>
+    public static bool Available
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return true;
+            bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            return wayland || (x && XServerAnswers());
+        }
+    }
 
     public static int Refuse()
     {
         Console.Error.WriteLine(
             "zurclimb needs a display to open its window. Without one, run it headless " +
-            "(zurclimb --headless --frames 600) or under a virtual display " +
-            "(xvfb-run -a -s \"-screen 0 1280x1024x24\" zurclimb).");
+            $"({HeadlessCommand}) or under a virtual display " +
+            "(xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project app -c Release).");
         return NoDisplayExitCode;
+    }
+
+    static bool XServerAnswers()
+    {
+        // Without the X client library there is nothing to ask; the window library then reports for itself.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        // The connection stays open for the run: a server whose last client leaves resets itself, and a window
+        // opened during that reset fails (which the window library answers with a crash).
+        return open(0) != 0;
     }
 }

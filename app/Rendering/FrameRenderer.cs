@@ -39,6 +39,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>The screenshot's frame came but its file could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Draws the frame; <paramref name="loadErrors"/> are shown when the scene was refused.</summary>
     public void Draw(World world, IReadOnlyList<string> loadErrors)
     {
@@ -76,11 +79,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         // Shapes and text wait in the library's batch until the frame ends; flush them so the image has them.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok) log.Print($"Screenshot saved to {path}");
-        else log.Error($"Could not save the screenshot to {path}");
+        ScreenshotFailed = !Runs.ScreenshotFile.Save(path, log);
         ScreenshotSaved = true;
     }
 

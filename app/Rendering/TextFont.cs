@@ -1,4 +1,5 @@
 using System.Numerics;
+using Host.Data;
 using Raylib_cs;
 
 namespace App.Rendering;
@@ -24,10 +25,11 @@ internal sealed class TextFont : IDisposable
     /// <summary>The font from a file, or the library's built-in ASCII font with a reason when the file cannot be used.</summary>
     public static TextFont Load(string path, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path))
+        // The drawing library is never handed a font that fails the check.
+        problem = FontFile.Problem(path);
+        if (problem is not null)
         {
-            problem = $"Font '{path}' is missing; using the built-in ASCII font.";
+            problem = $"Font '{path}': {problem}; using the built-in ASCII font.";
             return new TextFont(Raylib.GetFontDefault(), loaded: false);
         }
         var codepoints = Codepoints();

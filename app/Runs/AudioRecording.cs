@@ -4,56 +4,87 @@ using Host.Core;
 namespace App.Runs;
 
 /// <summary>
-/// The engine's mixdown, kept for the whole run and written as a WAV file when it ends. The file is claimed at the
-/// start, so a path that cannot be written stops the run before it begins.
+/// The engine's mixdown streamed into NAME.partial as the run goes, renamed to NAME when it ends, so a crash leaves an
+/// earlier NAME as it was and the partial file playable. The file is claimed at the start, so a path that cannot be
+/// written stops the run before it begins.
 /// </summary>
 internal sealed class AudioRecording : IDisposable
 {
-    readonly string path;
-    readonly FileStream file;
-    readonly AudioEngine engine;
+    public const string PartialSuffix = ".partial";
 
-    AudioRecording(string path, FileStream file, AudioEngine engine)
+    readonly string path;
+    readonly WavStreamWriter writer;
+    readonly AudioEngine engine;
+    readonly Log log;
+    string? failure;
+
+    AudioRecording(string path, WavStreamWriter writer, AudioEngine engine, Log log)
     {
         this.path = path;
-        this.file = file;
+        this.writer = writer;
         this.engine = engine;
+        this.log = log;
+        engine.Mixed = Take;
     }
 
-    public static AudioRecording? Start(string path, AudioEngine engine, List<string> errors)
+    string Partial => path + PartialSuffix;
+
+    /// <summary>Starts recording; null with an error when the file cannot be made. The limit is for tests.</summary>
+    public static AudioRecording? Start(string path, AudioEngine engine, Log log, List<string> errors, long maxDataBytes = WavWriter.MaxDataBytes)
     {
-        FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            var writer = new WavStreamWriter(path + PartialSuffix, 2, engine.SampleRate, maxDataBytes);
+            return new AudioRecording(path, writer, engine, log);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (IsFileError(ex))
         {
             errors.Add($"{path}: cannot write the sound recording: {ex.Message}");
             return null;
         }
-        engine.StartRecording();
-        return new AudioRecording(path, file, engine);
     }
 
-    /// <summary>Writes the recording; false (with an error in the log) when the file could not take it.</summary>
-    public bool Finish(Log log)
+    void Take(ReadOnlySpan<float> stereo)
     {
-        engine.StopRecording();
-        var recorded = engine.Recorded;
         try
         {
-            file.Write(WavWriter.Encode(recorded, 2, engine.SampleRate));
-            file.Flush();
+            if (writer.Write(stereo)) return;
+            log.Warning($"{path}: the sound recording reached the size limit of a WAV file at {writer.Seconds:0.00} s; it stops there.");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            failure = ex.Message;
+            log.Error($"{path}: cannot write the sound recording: {ex.Message}; it stops at {writer.Seconds:0.00} s.");
+        }
+        engine.Mixed = null;
+    }
+
+    /// <summary>Completes the file and gives it its name; false (with an error in the log) when that failed.</summary>
+    public bool Finish()
+    {
+        engine.Mixed = null;
+        if (failure is not null) return false;
+        try
+        {
+            writer.Finish();
+            writer.Dispose();
+            File.Move(Partial, path, overwrite: true);
+        }
+        catch (Exception ex) when (IsFileError(ex))
         {
             log.Error($"{path}: cannot write the sound recording: {ex.Message}");
             return false;
         }
-        log.Print($"Recorded {recorded.Length / 2.0 / engine.SampleRate:0.00} s of sound to {path}.");
+        log.Notice($"Recorded {writer.Seconds:0.00} s of sound to {path}.");
         return true;
     }
 
-    public void Dispose() => file.Dispose();
+    public void Dispose()
+    {
+        engine.Mixed = null;
+        writer.Dispose();
+    }
+
+    static bool IsFileError(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

@@ -67,7 +67,7 @@ internal sealed class Session : IDisposable
         }
 
         var world = new World();
-        world.Log.EchoToConsole = echoLog;
+        world.Log.ConsoleLevel = !echoLog ? null : options.Verbose ? LogLevel.Info : LogLevel.Notice;
         world.Screen.Width = options.Width;
         world.Screen.Height = options.Height;
         if (options.Android) world.Application.Platform = RuntimePlatform.Android;
@@ -76,7 +76,7 @@ internal sealed class Session : IDisposable
         AudioRecording? audio = null;
         if (options.RecordAudioPath is not null)
         {
-            audio = AudioRecording.Start(options.RecordAudioPath, world.GetSystem<AudioEngine>(), errors);
+            audio = AudioRecording.Start(options.RecordAudioPath, world.GetSystem<AudioEngine>(), world.Log, errors);
             if (audio is null) return null;
         }
         ScriptRecorder? recorder = null;
@@ -145,7 +145,7 @@ internal sealed class Session : IDisposable
     }
 
     /// <summary>Ends the run: writes the sound recording, if there is one; false when it could not be written.</summary>
-    public bool Finish() => audioRecording is null || audioRecording.Finish(World.Log);
+    public bool Finish() => audioRecording is null || audioRecording.Finish();
 
     /// <summary>What the process returns after a run with a frame limit: 1 when a fault was logged or no scene opened.</summary>
     public int Outcome => World.Log.FaultCount > 0 || !opened ? 1 : 0;

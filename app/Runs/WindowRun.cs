@@ -16,7 +16,7 @@ internal static class WindowRun
 
     public static int Run(Options options, ISceneSource scenes, string fontPath)
     {
-        if (!Display.Named) return Display.Refuse();
+        if (!Display.Available) return Display.Refuse();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -74,12 +74,13 @@ internal static class WindowRun
         bool finished = session.Finish();
         int timed = world.Time.FrameCount - 1;
         if (timed > 0)
-            world.Log.Print($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
+            world.Log.Notice($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
         if (options.ScreenshotPath is not null && !renderer.ScreenshotSaved)
         {
             world.Log.Error($"The window closed before frame {options.ScreenshotFrame}; no screenshot was taken.");
             return 1;
         }
+        if (renderer.ScreenshotFailed) return 1;
         bool limited = options.Frames > 0 || options.ScreenshotPath is not null;
         return !finished ? 1 : limited ? session.Outcome : 0;
     }

@@ -61,6 +61,9 @@ public class MenuController : ScriptComponent
 
     public void ReloadSameScene() => World.Scenes.LoadScene(World.Scenes.ActiveSceneBuildIndex);
 
+    /// <summary>Back to the home screen, the first scene of the build.</summary>
+    public void GoHome() => World.Scenes.LoadScene(0);
+
     public void DeadGameFunc()
     {
         InGame!.SetActive(false);

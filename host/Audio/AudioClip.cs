@@ -46,11 +46,14 @@ public sealed class AudioClip : SharedAsset
 
     public static AudioClip Load(string path) => FromWav(path, System.IO.File.ReadAllBytes(path));
 
-    protected internal override void OnLoaded()
+    protected internal override void OnLoaded(ContentFolder content)
     {
         if (File.Length == 0) throw new AssetFieldException(nameof(File), "no sound file is named");
-        var full = SoundsFolder.Resolve(File, out var error) ?? throw new AssetFieldException(nameof(File), error);
-        Fill(WavReader.Read(System.IO.File.ReadAllBytes(full), SoundsFolder.Display(full)));
+        if (!File.EndsWith(".wav", StringComparison.Ordinal))
+            throw new AssetFieldException(nameof(File), $"'{Quote.Short(File)}' is not a WAV file name (ending in \".wav\")");
+        var full = content.ResolveFile("sounds", File, out var error) ?? throw new AssetFieldException(nameof(File), error);
+        var bytes = content.ReadBytes(full, "sounds", out error) ?? throw new AssetFieldException(nameof(File), $"{content.Display(full)}: {error}");
+        Fill(WavReader.Read(bytes, content.Display(full)));
     }
 
     void Fill(WavReader.Pcm pcm)

@@ -8,10 +8,14 @@ namespace Host.Audio;
 /// The audio clock and mixer. Every late frame it moves each playing source's playhead by the frame's real time,
 /// so playback is right headless. While recording or streaming it also mixes those frames into stereo output
 /// (44.1 kHz by default): volume, pitch by resampling, distance attenuation and panning from the first live
-/// <see cref="AudioListener"/> (the origin when there is none), mixer group volumes.
+/// <see cref="AudioListener"/> (the origin when there is none), mixer group volumes, and the master bus's
+/// <see cref="MasterLimiter"/>, so sounds that overlap never reach full scale.
 /// </summary>
 public sealed class AudioEngine : HostSystem
 {
+    /// <summary>Receives one late frame's mixdown, interleaved stereo; the span is only valid during the call.</summary>
+    public delegate void MixHandler(ReadOnlySpan<float> stereo);
+
     readonly List<AudioSource> sources = [];
     readonly List<AudioListener> listeners = [];
     readonly HashSet<AudioSource> voices = [];
@@ -21,6 +25,7 @@ public sealed class AudioEngine : HostSystem
     List<float>? recording;
     bool recordingOn;
     SampleQueue? stream;
+    MasterLimiter? limiter;
 
     // After the camera brain (100) has placed the camera, so a listener on it is where the frame shows it.
     public override int Order => 200;
@@ -32,6 +37,9 @@ public sealed class AudioEngine : HostSystem
 
     /// <summary>How many playing sources are heard at once; the rest (lowest priority first) keep time silently.</summary>
     public int MaxVoices { get; set; } = 32;
+
+    /// <summary>Called with every late frame's mixdown while set (a recording streamed to disk); mixing runs while it is.</summary>
+    public MixHandler? Mixed { get; set; }
 
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
@@ -49,7 +57,7 @@ public sealed class AudioEngine : HostSystem
         int frames = (int)pendingFrames;
         pendingFrames -= frames;
         if (frames == 0) return;
-        if (!recordingOn && stream is null)
+        if (!recordingOn && stream is null && Mixed is null)
         {
             foreach (var s in sources) s.Advance(frames, SampleRate);
             return;
@@ -57,8 +65,11 @@ public sealed class AudioEngine : HostSystem
         if (block.Length < 2 * frames) block = new float[2 * frames];
         var output = block.AsSpan(0, 2 * frames);
         Mix(output);
+        if (limiter is null || limiter.SampleRate != SampleRate) limiter = new MasterLimiter(SampleRate);
+        limiter.Process(output);
         if (recordingOn) recording!.AddRange(output);
         stream?.Write(output);
+        Mixed?.Invoke(output);
     }
 
     void Mix(Span<float> stereo)

@@ -1,6 +1,7 @@
 namespace Host.Core;
 
-public enum LogLevel { Info, Warning, Error, Fault }
+/// <summary>How much a log line matters; <see cref="Notice"/> is for whoever runs the program, such as a level's outcome.</summary>
+public enum LogLevel { Info, Notice, Warning, Error, Fault }
 
 public readonly record struct LogEntry(int Frame, LogLevel Level, string Message);
 
@@ -17,14 +18,17 @@ public sealed class Log(Func<int> frame)
 
     public int ErrorCount { get; private set; }
 
-    /// <summary>Echo every line to standard error as well (the desktop program turns this on).</summary>
-    public bool EchoToConsole { get; set; }
+    /// <summary>Lines at this level or above are echoed to standard error as well; null (the default) echoes none.</summary>
+    public LogLevel? ConsoleLevel { get; set; }
 
     public IReadOnlyCollection<LogEntry> Entries => entries;
 
     public IEnumerable<string> Lines => entries.Select(e => e.Message);
 
     public void Print(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>A line meant for whoever runs the program, which a quiet console still shows.</summary>
+    public void Notice(string message) => Write(LogLevel.Notice, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -43,7 +47,7 @@ public sealed class Log(Func<int> frame)
         var entry = new LogEntry(frame(), level, message);
         if (entries.Count == Capacity) entries.Dequeue();
         entries.Enqueue(entry);
-        if (EchoToConsole) Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        if (level >= ConsoleLevel) Console.Error.WriteLine(level <= LogLevel.Notice ? message : $"[{level}] {message}");
         Written?.Invoke(entry);
     }
 }

@@ -11,8 +11,8 @@ public abstract class SharedAsset : HostObject
     /// <summary>The asset's path under content/assets, without extension; empty for assets made in code.</summary>
     public string AssetPath { get; internal set; } = "";
 
-    /// <summary>Called once after the asset's data has been filled.</summary>
-    protected internal virtual void OnLoaded() { }
+    /// <summary>Called once after the asset's data has been filled; files it names are read through <paramref name="content"/>.</summary>
+    protected internal virtual void OnLoaded(Data.ContentFolder content) { }
 
-    internal void OnLoadedHook() => OnLoaded();
+    internal void OnLoadedHook(Data.ContentFolder content) => OnLoaded(content);
 }

@@ -1,3 +1,4 @@
+using System.IO.Enumeration;
 using Host.Core;
 
 namespace Host.Data;
@@ -11,13 +12,8 @@ public static class ContentValidator
         var world = new World();
         foreach (var scene in loader.BuildList) loader.BuildScene(world, scene, errors);
         // Scenes opened by name (demos) are content too, even when the build list leaves them out.
-        var scenes = Path.Combine(loader.Content.Root, "scenes");
-        if (Directory.Exists(scenes))
-            foreach (var file in Directory.EnumerateFiles(scenes, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            {
-                var name = Path.GetRelativePath(scenes, file)[..^".json".Length].Replace('\\', '/');
-                if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
-            }
+        foreach (var name in Names(loader, "scenes", errors))
+            if (!loader.BuildList.Contains(name)) loader.BuildScene(world, name, errors);
         CheckFolder(loader, world, "assets", "asset", errors);
         CheckFolder(loader, world, "prefabs", "prefab", errors);
         return [.. errors.Distinct()];
@@ -25,12 +21,9 @@ public static class ContentValidator
 
     static void CheckFolder(SceneLoader loader, World world, string folder, string key, List<DataError> errors)
     {
-        var dir = Path.Combine(loader.Content.Root, folder);
-        if (!Directory.Exists(dir)) return;
         var probe = new DataFile("validation", loader, world, errors, allowsEntityRefs: false);
-        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var name in Names(loader, folder, errors))
         {
-            var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
             int before = errors.Count;
             if (key == "asset") loader.AssetNamed(name, "", probe);
             else loader.TemplateNamed(name, "", probe);
@@ -38,4 +31,25 @@ public static class ContentValidator
             if (errors.Count > before && errors[^1].File == "validation") errors.RemoveAt(errors.Count - 1);
         }
     }
+
+    /// <summary>The names of the JSON files of a sub-folder; a file that no name can reach is an error of its own.</summary>
+    static IEnumerable<string> Names(SceneLoader loader, string folder, List<DataError> errors)
+    {
+        var dir = Path.Combine(loader.Content.Root, folder);
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var file in JsonFiles(dir))
+        {
+            var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace('\\', '/');
+            if (loader.Content.Resolve(folder, name, out var error) is null) errors.Add(new DataError(loader.Content.Display(file), "", error));
+            else yield return name;
+        }
+    }
+
+    /// <summary>The JSON files below a folder in name order; linked folders are not entered, so a link loop cannot trap the walk.</summary>
+    static IEnumerable<string> JsonFiles(string dir) =>
+        new FileSystemEnumerable<string>(dir, (ref FileSystemEntry e) => e.ToFullPath(), new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && e.FileName.EndsWith(".json", StringComparison.Ordinal),
+            ShouldRecursePredicate = (ref FileSystemEntry e) => (e.Attributes & FileAttributes.ReparsePoint) == 0,
+        }.Order(StringComparer.Ordinal);
 }

@@ -15,5 +15,14 @@ internal sealed class DataFile(string display, SceneLoader loader, World world, 
 
     public Dictionary<string, Entity> Ids { get; } = new(StringComparer.Ordinal);
 
-    public void Error(string path, string message) => Errors.Add(new DataError(Display, path, message));
+    /// <summary>Errors kept for one file; a file of a million mistakes says so once instead of a million times.</summary>
+    public const int MaxErrors = 100;
+
+    int count;
+
+    public void Error(string path, string message)
+    {
+        if (++count <= MaxErrors) Errors.Add(new DataError(Display, path, message));
+        else if (count == MaxErrors + 1) Errors.Add(new DataError(Display, "", $"more than {MaxErrors} errors; the rest are left out"));
+    }
 }

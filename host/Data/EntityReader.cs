@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Host.Core;
 using Host.Maths;
+using Host.Physics;
 
 namespace Host.Data;
 
@@ -14,7 +15,12 @@ internal sealed class EntityReader(DataFile f)
     static readonly HashSet<string> componentKeys = ["type", "enabled", "fields"];
     static readonly HashSet<string> transformKeys = ["position", "rotation", "scale"];
 
+    /// <summary>Entities one file may make, copies of templates included, so nested copies cannot multiply without end.</summary>
+    public const int MaxEntities = 100_000;
+
     readonly List<(object target, JsonElement fields, string path)> pendingFields = [];
+    readonly List<(Entity entity, string path)> scaled = [];
+    int made;
 
     /// <summary>Reads the roots of a list; null entries are dropped after recording their errors.</summary>
     public List<Entity> ReadList(JsonElement list, string path)
@@ -38,6 +44,37 @@ internal sealed class EntityReader(DataFile f)
     public void FillFields()
     {
         foreach (var (target, fields, path) in pendingFields) ValueReader.FillFields(target, fields, path, f);
+        CheckBodyScales();
+    }
+
+    /// <summary>A body cannot take a scale with a zero axis, on its own entity or above it.</summary>
+    void CheckBodyScales()
+    {
+        foreach (var (e, path) in scaled)
+        {
+            var s = e.LocalScale;
+            if (s.x != 0f && s.y != 0f && s.z != 0f) continue;
+            var body = e.GetComponentInChildren<Rigidbody>(includeInactive: true);
+            if (body != null)
+                f.Error(path + ".transform.scale", $"a scale with a zero axis cannot hold a body (the Rigidbody on '{Quote.Short(body.Entity.Name)}')");
+        }
+    }
+
+    /// <summary>Counts the entities a read makes; false with one error once the file passes the limit.</summary>
+    bool Make(int count, string path)
+    {
+        if (made > MaxEntities) return false;
+        made += count;
+        if (made <= MaxEntities) return true;
+        f.Error(path, $"the file makes more than {MaxEntities} entities, copies of templates included");
+        return false;
+    }
+
+    static int CountTree(Entity e)
+    {
+        int n = 1;
+        foreach (var child in e.Children) n += CountTree(child);
+        return n;
     }
 
     public Entity? Read(JsonElement v, string path)
@@ -52,11 +89,12 @@ internal sealed class EntityReader(DataFile f)
         if (v.TryGetProperty("prefab", out var prefab))
         {
             var template = f.Loader.Template(prefab, path + ".prefab", f);
-            if (ReferenceEquals(template, null)) return null;
+            if (ReferenceEquals(template, null) || !Make(CountTree(template), path)) return null;
             e = Cloner.Clone(template);
         }
         else
         {
+            if (!Make(1, path)) return null;
             e = new Entity("Entity");
         }
         if (v.TryGetProperty("name", out var name)) e.Name = ReadString(name, path + ".name") ?? e.Name;
@@ -67,7 +105,11 @@ internal sealed class EntityReader(DataFile f)
             if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) e.SetActiveSilently(active.GetBoolean());
             else f.Error(path + ".active", $"expected true or false, got {ValueReader.Kind(active)}");
         }
-        if (v.TryGetProperty("transform", out var transform)) ReadTransform(e, transform, path + ".transform");
+        if (v.TryGetProperty("transform", out var transform))
+        {
+            ReadTransform(e, transform, path + ".transform");
+            scaled.Add((e, path));
+        }
         if (v.TryGetProperty("id", out var id)) RegisterId(e, id, path + ".id");
         if (v.TryGetProperty("components", out var components)) ReadComponents(e, components, path + ".components");
         if (v.TryGetProperty("children", out var children))
@@ -130,7 +172,7 @@ internal sealed class EntityReader(DataFile f)
     {
         var text = ReadString(id, path);
         if (text is null) return;
-        if (!f.Ids.TryAdd(text, e)) f.Error(path, $"the id '{text}' is used twice in this file");
+        if (!f.Ids.TryAdd(text, e)) f.Error(path, $"the id '{Quote.Short(text)}' is used twice in this file");
     }
 
     string? ReadString(JsonElement v, string path)
@@ -144,6 +186,6 @@ internal sealed class EntityReader(DataFile f)
     {
         foreach (var p in v.EnumerateObject())
             if (!known.Contains(p.Name))
-                f.Error($"{path}.{p.Name}", $"unknown {what} key '{p.Name}' (known: {string.Join(", ", known)})");
+                f.Error(Quote.Member(path, p.Name), $"unknown {what} key '{Quote.Short(p.Name)}' (known: {string.Join(", ", known)})");
     }
 }

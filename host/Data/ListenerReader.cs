@@ -40,6 +40,8 @@ internal static class ListenerReader
         var target = Target(targetElement, path + ".target", f);
         if (ReferenceEquals(target, null)) return null;
         var operation = callElement.GetString()!;
+        // No operation of ours has a name this long; the binder would quote all of it.
+        if (operation.Length > 100) return Fail(f, path + ".call", $"there is no operation named '{Quote.Short(operation)}'");
 
         if (item.TryGetProperty("value", out var constantElement))
         {

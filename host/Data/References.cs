@@ -47,7 +47,7 @@ internal static class References
             }
             // A component field given only an entity takes the first component of its type there.
             var first = typeof(Component).IsAssignableFrom(t) ? target.GetComponent(t) : null;
-            if (ReferenceEquals(first, null)) return ValueReader.Fail(f, path, $"entity '{target.Name}' has no {t.Name}");
+            if (ReferenceEquals(first, null)) return ValueReader.Fail(f, path, $"entity '{Quote.Short(target.Name)}' has no {t.Name}");
             value = first;
             return true;
         }
@@ -72,17 +72,22 @@ internal static class References
         var id = idElement.GetString()!;
         if (!f.Ids.TryGetValue(id, out var entity))
         {
-            f.Error(path + ".ref", $"no entity with id '{id}' in this file");
+            f.Error(path + ".ref", $"no entity with id '{Quote.Short(id)}' in this file");
             return null;
         }
         if (v.TryGetProperty("path", out var sub))
         {
-            foreach (var part in (sub.GetString() ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries))
+            if (sub.ValueKind != JsonValueKind.String)
+            {
+                f.Error(path + ".path", $"expected a path of child names \"Child/Grandchild\", got {ValueReader.Kind(sub)}");
+                return null;
+            }
+            foreach (var part in sub.GetString()!.Split('/', StringSplitOptions.RemoveEmptyEntries))
             {
                 var child = entity.FindChild(part);
                 if (ReferenceEquals(child, null))
                 {
-                    f.Error(path + ".path", $"entity '{entity.Name}' has no child '{part}'");
+                    f.Error(path + ".path", $"entity '{Quote.Short(entity.Name)}' has no child '{Quote.Short(part)}'");
                     return null;
                 }
                 entity = child;
@@ -90,11 +95,16 @@ internal static class References
         }
         if (v.TryGetProperty("component", out var typeName))
         {
-            var name = typeName.GetString() ?? "";
+            if (typeName.ValueKind != JsonValueKind.String)
+            {
+                f.Error(path + ".component", $"expected a component type name, got {ValueReader.Kind(typeName)}");
+                return null;
+            }
+            var name = typeName.GetString()!;
             component = entity.GetComponent(name);
             if (ReferenceEquals(component, null))
             {
-                f.Error(path + ".component", $"entity '{entity.Name}' has no component '{name}'");
+                f.Error(path + ".component", $"entity '{Quote.Short(entity.Name)}' has no component '{Quote.Short(name)}'");
                 return null;
             }
         }

@@ -14,5 +14,5 @@ internal static class RootKeys
     public static IEnumerable<(string Key, string Message)> Unknown(JsonElement root, params string[] known) =>
         root.EnumerateObject()
             .Where(p => p.Name != Schema && !known.Contains(p.Name))
-            .Select(p => (p.Name, $"unknown key '{p.Name}' (known: {string.Join(", ", known.Prepend(Schema))})"));
+            .Select(p => (Quote.Short(p.Name), $"unknown key '{Quote.Short(p.Name)}' (known: {string.Join(", ", known.Prepend(Schema))})"));
 }

@@ -16,6 +16,18 @@ public sealed class SceneLoader : ISceneSource
     readonly Dictionary<int, string> layerNames = [];
     readonly List<DataError> buildErrors = [];
 
+    // Guards against loops and runaway nesting: the templates being built (for the chain) and how many
+    // assets and templates are loading inside each other.
+    readonly List<string> templatesLoading = [];
+    int nesting;
+
+    // A file that failed once is not parsed again this run; whoever names it gets the same errors.
+    readonly Dictionary<string, DataError[]> failedAssets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, DataError[]> failedTemplates = new(StringComparer.Ordinal);
+
+    /// <summary>How deep assets and templates may load inside each other.</summary>
+    public const int MaxNesting = 32;
+
     public SceneLoader(string contentRoot, params Assembly[] assemblies)
     {
         Content = new ContentFolder(contentRoot);
@@ -93,16 +105,47 @@ public sealed class SceneLoader : ISceneSource
     internal SharedAsset? AssetNamed(string name, string path, DataFile referrer)
     {
         if (referrer.World.Assets.TryGet(name, out var cached)) return cached;
+        if (failedAssets.TryGetValue(name, out var known)) return Failed<SharedAsset>(known, $"the asset '{Quote.Short(name)}' has errors", path, referrer);
         var full = Content.Resolve("assets", name, out var error);
         if (full is null)
         {
             referrer.Error(path, error);
             return null;
         }
+        if (nesting >= MaxNesting) return TooDeep<SharedAsset>(path, referrer);
         int before = referrer.Errors.Count;
-        var asset = LoadAsset(referrer.World, name, full, referrer.Errors);
-        if (ReferenceEquals(asset, null) && referrer.Errors.Count > before) referrer.Error(path, $"the asset '{name}' has errors");
+        nesting++;
+        SharedAsset? asset;
+        try
+        {
+            asset = LoadAsset(referrer.World, name, full, referrer.Errors);
+        }
+        finally
+        {
+            nesting--;
+        }
+        if (ReferenceEquals(asset, null))
+        {
+            failedAssets[name] = [.. referrer.Errors.Skip(before)];
+            referrer.Error(path, $"the asset '{Quote.Short(name)}' has errors");
+        }
         return asset;
+    }
+
+    /// <summary>Repeats a failed file's errors (once per error list) and refuses the reference to it.</summary>
+    static T? Failed<T>(DataError[] known, string message, string path, DataFile referrer) where T : class
+    {
+        foreach (var e in known)
+            if (!referrer.Errors.Contains(e)) referrer.Errors.Add(e);
+        referrer.Error(path, message);
+        return null;
+    }
+
+    T? TooDeep<T>(string path, DataFile referrer) where T : class
+    {
+        var chain = templatesLoading.Count > 0 ? $" (templates: {string.Join(" -> ", templatesLoading.Select(Quote.Short))})" : "";
+        referrer.Error(path, $"assets and templates nest more than {MaxNesting} deep{chain}");
+        return null;
     }
 
     SharedAsset? LoadAsset(World world, string name, string full, List<DataError> errors)
@@ -135,7 +178,7 @@ public sealed class SceneLoader : ISceneSource
         }
         try
         {
-            asset.OnLoadedHook();
+            asset.OnLoadedHook(Content);
         }
         catch (Exception ex) when (ex is AssetFieldException or InvalidDataException or IOException)
         {
@@ -161,17 +204,37 @@ public sealed class SceneLoader : ISceneSource
     internal Entity? TemplateNamed(string name, string path, DataFile referrer)
     {
         if (referrer.World.Assets.TryGetTemplate(name, out var cached)) return cached;
+        if (failedTemplates.TryGetValue(name, out var known)) return Failed<Entity>(known, $"the template '{Quote.Short(name)}' has errors", path, referrer);
+        int loop = templatesLoading.IndexOf(name);
+        if (loop >= 0)
+        {
+            referrer.Error(path, $"the template '{Quote.Short(name)}' includes itself: {string.Join(" -> ", templatesLoading.Skip(loop).Append(name).Select(Quote.Short))}");
+            return null;
+        }
         var full = Content.Resolve("prefabs", name, out var error);
         if (full is null)
         {
             referrer.Error(path, error);
             return null;
         }
+        if (nesting >= MaxNesting) return TooDeep<Entity>(path, referrer);
         int before = referrer.Errors.Count;
-        var template = LoadTemplate(referrer.World, full, referrer.Errors);
+        templatesLoading.Add(name);
+        nesting++;
+        Entity? template;
+        try
+        {
+            template = LoadTemplate(referrer.World, full, referrer.Errors);
+        }
+        finally
+        {
+            nesting--;
+            templatesLoading.RemoveAt(templatesLoading.Count - 1);
+        }
         if (ReferenceEquals(template, null))
         {
-            if (referrer.Errors.Count > before) referrer.Error(path, $"the template '{name}' has errors");
+            failedTemplates[name] = [.. referrer.Errors.Skip(before)];
+            referrer.Error(path, $"the template '{Quote.Short(name)}' has errors");
             return null;
         }
         referrer.World.Assets.AddTemplate(name, template);

@@ -44,13 +44,13 @@ public sealed class TypeRegistry
         error = "";
         if (!byName.TryGetValue(name, out var list))
         {
-            error = $"unknown type '{name}'";
+            error = $"unknown type '{Quote.Short(name)}'";
             return null;
         }
         var fitting = list.Where(baseType.IsAssignableFrom).ToList();
         if (fitting.Count == 0)
         {
-            error = $"'{name}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type";
+            error = $"'{Quote.Short(name)}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type";
             return null;
         }
         if (fitting.Count > 1)

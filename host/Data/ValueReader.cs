@@ -31,14 +31,15 @@ internal static class ValueReader
         }
         if (t == typeof(int))
         {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) return Fail(f, path, $"expected a whole number, got {Kind(v)}");
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+                return Fail(f, path, $"expected a whole number from {int.MinValue} to {int.MaxValue}, got {Kind(v)}");
             value = i;
             return true;
         }
         if (t == typeof(float) || t == typeof(double))
         {
-            if (v.ValueKind != JsonValueKind.Number) return Fail(f, path, $"expected a number, got {Kind(v)}");
-            value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble();
+            if (!TryNumber(v, t == typeof(float), path, f, out var d)) return false;
+            value = t == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (t.IsEnum) return ReadEnum(v, t, path, f, out value);
@@ -75,19 +76,19 @@ internal static class ValueReader
         }
         foreach (var p in fields.EnumerateObject())
         {
-            var fieldPath = path + "." + p.Name;
+            var fieldPath = Quote.Member(path, p.Name);
             var field = DataFields.Find(target.GetType(), p.Name);
             if (field is null)
             {
-                f.Error(fieldPath, $"{target.GetType().Name} has no field '{p.Name}' that scene data can set");
+                f.Error(fieldPath, $"{target.GetType().Name} has no field '{Quote.Short(p.Name)}' that scene data can set");
                 continue;
             }
             if (DataFields.IsRunTimeState(field))
             {
-                f.Error(fieldPath, $"{target.GetType().Name}.{p.Name} is run-time state, not scene data");
+                f.Error(fieldPath, $"{target.GetType().Name}.{Quote.Short(p.Name)} is run-time state, not scene data");
                 continue;
             }
-            if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value)) field.SetValue(target, value);
+            if (TryRead(p.Value, field.FieldType, fieldPath, f, out var value) && FieldRules.Check(field, value, fieldPath, f)) field.SetValue(target, value);
         }
     }
 
@@ -133,17 +134,37 @@ internal static class ValueReader
     static bool ReadEnum(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
-        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(t, parsed!))
+        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out var parsed) && Names(t, parsed!))
         {
             value = parsed;
             return true;
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n))
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Names(t, Enum.ToObject(t, n)))
         {
             value = Enum.ToObject(t, n);
             return true;
         }
         return Fail(f, path, $"expected one of {string.Join(", ", Enum.GetNames(t))}, got {Kind(v)}");
+    }
+
+    /// <summary>Whether a value names one of the enum's values, or for a set of flags, only bits that it names.</summary>
+    static bool Names(Type t, object value)
+    {
+        if (Enum.IsDefined(t, value)) return true;
+        if (!t.IsDefined(typeof(FlagsAttribute), false)) return false;
+        long known = 0;
+        foreach (var named in Enum.GetValues(t)) known |= Convert.ToInt64(named);
+        return (Convert.ToInt64(value) & ~known) == 0;
+    }
+
+    /// <summary>A finite number that fits the type: 1e39 does not fit a float, and JSON has no NaN or infinity.</summary>
+    static bool TryNumber(JsonElement v, bool single, string path, DataFile f, out double value)
+    {
+        value = 0;
+        if (v.ValueKind != JsonValueKind.Number) return Fail(f, path, $"expected a number, got {Kind(v)}");
+        if (!v.TryGetDouble(out value) || !double.IsFinite(value) || (single && Math.Abs(value) > float.MaxValue))
+            return Fail(f, path, $"{Kind(v)} does not fit a {(single ? "32" : "64")}-bit number");
+        return true;
     }
 
     static bool ReadLayerSet(JsonElement v, string path, DataFile f, out object? value)
@@ -174,7 +195,14 @@ internal static class ValueReader
         int n = v.GetArrayLength();
         if (n < min || n > max || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             return Fail(f, path, $"expected {expected}");
-        value = make([.. v.EnumerateArray().Select(x => x.GetSingle())]);
+        var numbers = new float[n];
+        int i = 0;
+        foreach (var x in v.EnumerateArray())
+        {
+            if (!TryNumber(x, single: true, $"{path}[{i}]", f, out var d)) return false;
+            numbers[i++] = (float)d;
+        }
+        value = make(numbers);
         return true;
     }
 
@@ -186,8 +214,8 @@ internal static class ValueReader
 
     public static string Kind(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
-        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        JsonValueKind.String => $"the text \"{Quote.Short(v.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {Quote.Short(v.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => $"the value {v.GetRawText()}",
         JsonValueKind.Array => "a list",
         JsonValueKind.Object => "an object",

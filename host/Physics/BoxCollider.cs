@@ -1,3 +1,4 @@
+using Host.Core;
 using Host.Maths;
 using Jitter2.Collision.Shapes;
 
@@ -7,7 +8,7 @@ namespace Host.Physics;
 public sealed class BoxCollider : Collider
 {
     public Vec3 Center;
-    public Vec3 Size = Vec3.one;
+    [AboveZero] public Vec3 Size = Vec3.one;
 
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {

@@ -1,3 +1,4 @@
+using Host.Core;
 using Host.Maths;
 using Jitter2.Collision.Shapes;
 
@@ -12,8 +13,8 @@ public enum CapsuleAxis { X, Y, Z }
 public sealed class CapsuleCollider : Collider
 {
     public Vec3 Center;
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    [AboveZero] public float Radius = 0.5f;
+    [AboveZero] public float Height = 2f;
     public CapsuleAxis Axis = CapsuleAxis.Y;
 
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into)

@@ -1,3 +1,4 @@
+using Host.Core;
 using Host.Maths;
 using Jitter2.Collision.Shapes;
 
@@ -7,7 +8,7 @@ namespace Host.Physics;
 public sealed class SphereCollider : Collider
 {
     public Vec3 Center;
-    public float Radius = 0.5f;
+    [AboveZero] public float Radius = 0.5f;
 
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {

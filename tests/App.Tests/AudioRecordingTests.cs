@@ -27,6 +27,7 @@ public class AudioRecordingTests
         var run = window ? ProgramProcess.RunUnderXvfb(args) : ProgramProcess.RunDirect(null, ["--headless", .. args]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Contains($"s of sound to {path}", run.Output + run.Errors);
+        Assert.False(File.Exists(path + ".partial"));
         var pcm = WavReader.Read(File.ReadAllBytes(path), path);
         Assert.Equal((2, 44100), (pcm.Channels, pcm.SampleRate));
         const float quantum = 1f / 32767f;
@@ -57,5 +58,47 @@ public class AudioRecordingTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
         Assert.DoesNotContain("Ran 3 frames", run.Errors);
+    }
+
+    [Fact]
+    public void A_killed_run_leaves_the_earlier_recording_untouched_and_its_partial_file_playable()
+    {
+        using var content = SteadyTone();
+        var path = Path.Combine(content.Root, "out.wav");
+        byte[] earlier = WavWriter.Encode([0.1f, -0.1f], 2, 44100);
+        File.WriteAllBytes(path, earlier);
+
+        using var run = ProgramProcess.Launch("--content", content.Root, "--headless", "--frames", "10000000", "--record-audio", path);
+        var partial = path + ".partial";
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        // Three seconds of sound on disk: the header has been brought up to date at least twice.
+        while (!(File.Exists(partial) && new FileInfo(partial).Length > 3 * 44100 * 4) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(20);
+        run.Kill();
+        run.WaitForExit();
+
+        Assert.Equal(earlier, File.ReadAllBytes(path));
+        var pcm = WavReader.Read(File.ReadAllBytes(partial), partial);
+        Assert.True(pcm.Samples.Length >= 2 * 2 * 44100, $"{pcm.Samples.Length / 2} frames readable");
+        const float quantum = 1f / 32767f;
+        Assert.All(pcm.Samples, s => Assert.InRange(s, Level * Volume - quantum, Level * Volume + quantum));
+    }
+
+    [Fact]
+    public void A_recording_at_the_size_limit_stops_with_one_message_and_keeps_what_it_has()
+    {
+        using var content = SteadyTone();
+        var path = Path.Combine(content.Root, "out.wav");
+        using var session = App.Runs.Session.Start(new App.CommandLine.Options(), App.Runs.GameContent.Open(content.Root), echoLog: false, out _)!;
+        var engine = session.World.GetSystem<AudioEngine>();
+        var errors = new List<string>();
+        // Half a second of 16-bit stereo.
+        using var recording = App.Runs.AudioRecording.Start(path, engine, session.World.Log, errors, maxDataBytes: 44100 * 2)!;
+
+        for (int i = 0; i < 90; i++) session.Step(App.Runs.HeadlessRun.FrameSeconds, mouse: null);
+
+        Assert.True(recording.Finish());
+        Assert.Single(session.World.Log.Entries, e => e.Message.Contains("size limit of a WAV file at 0.50 s"));
+        Assert.Equal(44100, WavReader.Read(File.ReadAllBytes(path), path).Samples.Length);
     }
 }

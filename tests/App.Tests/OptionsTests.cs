@@ -48,3 +48,53 @@ public class OptionsTests
         Assert.NotNull(error);
     }
 }
+
+public class StandardCommandLineTests
+{
+    [Fact]
+    public void Values_can_follow_an_equals_sign_and_are_taken_as_written()
+    {
+        Assert.Equal(new Options { Scene = 1, Headless = true, Frames = 10, Width = 100, Height = 200 },
+            Options.Parse(["--scene=1", "--headless", "--frames=10", "--size=100x200"], out var error));
+        Assert.Null(error);
+        Assert.Equal("@notes.txt", Options.Parse(["--replay", "@notes.txt"], out _)!.ReplayPath);
+        Assert.Null(Options.Parse(["--frames=0"], out error));
+        Assert.Contains("--frames takes a whole number of at least 1, not '0'", error);
+    }
+
+    [Theory]
+    [InlineData("--frame", "did you mean --frames?")]
+    [InlineData("--sceen=2", "did you mean --scene?")]
+    [InlineData("--record-audo", "did you mean --record-audio?")]
+    [InlineData("--screen", "did you mean --screenshot?")]
+    [InlineData("--quickly", "Unknown option '--quickly'.")]
+    [InlineData("level1", "Unexpected argument 'level1'")]
+    public void A_mistyped_option_gets_a_suggestion_when_one_is_near(string arg, string message)
+    {
+        Assert.Null(Options.Parse([arg], out var error));
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("\n", error!);
+    }
+
+    [Fact]
+    public void Help_and_version_are_asked_for_by_name()
+    {
+        Assert.True(Options.Parse(["--help"], out _)!.Help);
+        Assert.True(Options.Parse(["-h", "--bogus"], out _)!.Help);
+        Assert.True(Options.Parse(["--version"], out _)!.Version);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_once_under_its_heading()
+    {
+        var help = Options.HelpText;
+        int running = help.IndexOf("Running:"), recording = help.IndexOf("Recording:"), content = help.IndexOf("Content:");
+        Assert.True(running > 0 && running < recording && recording < content, help);
+        Assert.InRange(help.IndexOf("--headless"), running, recording);
+        Assert.InRange(help.IndexOf("--record-audio <FILE>"), recording, content);
+        Assert.True(help.IndexOf("--write-schema <DIR>") > content, help);
+        foreach (var name in new[] { "--scene ", "--trace", "--validate", "--version", "--no-watch", "--verbose" })
+            Assert.Equal(help.IndexOf(name), help.LastIndexOf(name));
+        Assert.Contains("Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.", help);
+    }
+}

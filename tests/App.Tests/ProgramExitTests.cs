@@ -17,10 +17,38 @@ public class ProgramExitTests
         Assert.DoesNotContain("Exception", run.Errors + run.Output);
     }
 
+    [Fact]
+    public void A_display_with_no_server_behind_it_gets_the_no_display_message()
+    {
+        // Far above the numbers xvfb-run -a hands out, so no test's virtual display can be sitting there.
+        var run = ProgramProcess.RunDirect(new Dictionary<string, string?> { ["DISPLAY"] = ":977", ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("needs a display", run.Errors);
+    }
+
+    /// <summary>Without a display, a window run that got as far as opening its window would exit with 3, not 2.</summary>
+    [Theory]
+    [InlineData(new[] { "--scene", "3" }, "--scene 3: the build list has scenes 0 to 0.")]
+    [InlineData(new[] { "--scene-file", "missing" }, "--scene-file missing: there is no scenes file")]
+    [InlineData(new[] { "--scene-file", "broken", "--headless", "--frames", "3" }, "scenes/broken.json")]
+    [InlineData(new[] { "--scene-file", "broken" }, "--scene-file broken: ")]
+    public void A_scene_that_cannot_open_is_refused_in_one_line_before_any_window(string[] args, string message)
+    {
+        using var content = new TempContent("""{ "scenes": ["first"] }""")
+            .Write("scenes/first.json", """{ "entities": [] }""")
+            .Write("scenes/broken.json",
+                """{ "entities": [ { "name": "Cube", "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Cone" } } ] } ] }""");
+        var run = ProgramProcess.RunDirect(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            ["--content", content.Root, .. args]);
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains(message, run.Errors);
+        Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "20" }, 0)]
     [InlineData(new[] { "--validate" }, 0)]
-    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "9" }, 1)]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "9" }, 2)]
     [InlineData(new[] { "--frames", "zero" }, 2)]
     public void Exit_codes_of_headless_runs_and_checks(string[] args, int expected)
     {

@@ -18,14 +18,41 @@ internal static class ProgramProcess
         ? null
         : "xvfb-run is not installed, so no virtual display can be had (apt-get install xvfb libgl1-mesa-dri xauth).";
 
+    /// <summary>A file of the repository the tests were built from, found by walking up from the tests.</summary>
+    public static string RepositoryFile(params string[] parts)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine([dir.FullName, .. parts]);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(string.Join('/', parts));
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>The program under a virtual 24-bit screen.</summary>
+    /// <summary>
+    /// The program under a virtual 24-bit screen. The search for a free display starts at a random number, so runs
+    /// started together (these tests' and others' on the machine) seldom race for the same one.
+    /// </summary>
     public static Result RunUnderXvfb(params string[] args) =>
-        Run(XvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
+        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
 
     public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", [ProgramPath, .. args], environment);
+
+    /// <summary>The program started without waiting for it, its output thrown away, for a test that stops it itself.</summary>
+    public static Process Launch(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[ProgramPath, .. args]) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
 
     static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
@@ -50,6 +77,13 @@ internal static class ProgramProcess
 internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute() => Skip = ProgramProcess.NoDisplayReason;
+}
+
+/// <summary>A window test about a machine without a sound card; skipped where there is one.</summary>
+internal sealed class NoSoundCardWindowFactAttribute : FactAttribute
+{
+    public NoSoundCardWindowFactAttribute() =>
+        Skip = ProgramProcess.NoDisplayReason ?? (App.Platform.NullSoundOutput.NoSoundCard ? null : "this machine has a sound card");
 }
 
 /// <summary>A table of cases that need a virtual display, skipped like <see cref="WindowFactAttribute"/>.</summary>

@@ -79,6 +79,26 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_recorded_file_has_every_line_on_disk_while_the_run_goes_on()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"zurclimb-record-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using var recorder = ScriptRecorder.Create(path);
+            recorder.Record(1, [new PointerSample(MouseFinger.Id, new Vec2(4f, 5f), true)]);
+            recorder.Record(2, [new PointerSample(MouseFinger.Id, new Vec2(6f, 5f), true)]);
+
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            var steps = FingerScript.Parse(reader.ReadToEnd(), path).Steps;
+            Assert.Equal([(1, FingerAction.Down), (2, FingerAction.Move)], steps.Select(s => (s.Frame, s.Action)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_bad_script_stops_the_run_before_it_starts_and_names_the_line()
     {
         var script = Path.Combine(Path.GetTempPath(), $"zurclimb-bad-{Guid.NewGuid():N}.txt");

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the climbing game's scenes (content/scenes/home.json, level1..5.json) and build list from the
+"""Writes the climbing game's scenes (content/scenes/home.json, level1..5.json, ending.json) and build list from the
 level table below. The scene files are ordinary scene data: edit the table and run this again, or edit a
 scene by hand and stop using the script for it.
 
@@ -25,6 +25,7 @@ BUILD_SCHEMA = "schema/build.schema.json"
 
 HAND_SPREAD = 0.22  # half the distance between the two snap points of a hold
 CATCH_RADIUS = 0.75
+TOP_BAR = 130  # reference pixels of UI across the top of a level
 
 
 def ref(i, component=None, path=None):
@@ -95,20 +96,12 @@ def menu_entity(level_name, start_with_home):
     ]}
 
 
-def canvas(last_level, hint):
+def canvas(last_level, hint, hud=True):
     menu = lambda op: [call(ref("menu", "MenuController"), op)]
-    in_game = screen("ingame", [
-        {"id": "topBar", "name": "Top Bar", "components": [rect((0, 0), (1, 0), (0, 0), (0, 90), (0.5, 0)),
-                                                          {"type": "Panel", "fields": {"Color": [0, 0, 0, 0.35], "BlocksPointer": True}}],
-         "children": [label("levelName", "", 34, (1, 0.9, 0.3), styled=True, r=rect((0, 0), (1, 1), (-40, 0), (-100, 0)))]},
+    in_game = screen("ingame", (top_bar() if hud else []) + [
         {"id": "settingsRoot", "name": "Settings Root", "children": [
             button("settingsButton", "Menu", menu("SettingsActive"), rect((1, 0), (1, 0), (-10, 10), (110, 70), (1, 0))),
-            screen("settingsPanel", [
-                button("hapticsButton", "Haptics on/off", menu("HapticDisableEnable"), rect((0.5, 0.5), (0.5, 0.5), (0, -60), (320, 80))),
-                button("audioButton", "Sound on/off", menu("AudioDisable") + [call(ref("audio", "MuteSwitch"), "Apply")],
-                       rect((0.5, 0.5), (0.5, 0.5), (0, 40), (320, 80))),
-                button("closeSettings", "Close", menu("SettingsActive"), rect((0.5, 0.5), (0.5, 0.5), (0, 140), (320, 80))),
-            ], colour=(0, 0, 0, 0.6)),
+            settings_panel(),
         ]},
     ] + ([label("hint", hint, 22, (1, 1, 1), styled=True, r=rect((0, 1), (1, 1), (0, -30), (-40, 120), (0.5, 1)))] if hint else []),
         colour=(0, 0, 0, 0), active=False)
@@ -117,15 +110,84 @@ def canvas(last_level, hint):
     fail = screen("fail", [
         label("failTitle", "You fell!", 64, (1, 0.45, 0.35), styled=True, r=rect((0, 0.5), (1, 0.5), (0, -120), (0, 100))),
         button("retryButton", "Try again", menu("ReloadSameScene"), rect((0.5, 0.5), (0.5, 0.5), (0, 40), (320, 90))),
+        home_button("failHome", rect((0.5, 0.5), (0.5, 0.5), (0, 150), (320, 90))),
     ])
-    win = screen("win", [
-        label("winTitle", "Summit!", 68, (1, 0.9, 0.3), styled=True, r=rect((0, 0.5), (1, 0.5), (0, -190), (0, 100))),
-        label("winCoinsTitle", "Coins", 30, (1, 1, 1), r=rect((0, 0.5), (1, 0.5), (0, -90), (0, 50))),
-        label("winCoins", "0", 56, (1, 0.85, 0.2), r=rect((0, 0.5), (1, 0.5), (0, -30), (0, 80))),
-        button("nextButton", "Climb again" if last_level else "Next level", menu("ReloadSameScene" if last_level else "GoNextScene"),
-               rect((0.5, 0.5), (0.5, 0.5), (0, 90), (320, 90))),
-    ])
+    win = win_screen(last_level)
     return {"id": "canvas", "name": "Canvas", "children": [in_game, fail, win]}
+
+
+def top_bar():
+    """The title bar: the level's name, the coin total and the climb's progress, kept clear by the camera."""
+    return [{"id": "topBar", "name": "Top Bar", "components": [rect((0, 0), (1, 0), (0, 0), (0, TOP_BAR), (0.5, 0)),
+                                                              {"type": "Panel", "fields": {"Color": [0, 0, 0, 0.35], "BlocksPointer": True}}],
+             "children": [
+                 label("levelName", "", 34, (1, 0.9, 0.3), styled=True, r=rect((0, 0), (1, 0), (-60, 45), (-140, 80))),
+                 {"id": "progress", "name": "Progress", "components": [
+                     rect((0, 0), (0, 0), (20, 106), (330, 18), (0, 0.5)),
+                     {"type": "Panel", "fields": {"Color": [1, 1, 1, 0.25], "BlocksPointer": False}},
+                     {"type": "ProgressBar", "fields": {"Route": ref("route", "ClimbRoute"), "Fill": ref("progressFill", "UIRect")}}],
+                  "children": [{"id": "progressFill", "name": "Progress Fill", "components": [
+                      rect((0, 0), (0, 1)), {"type": "Panel", "fields": {"Color": [1, 0.82, 0.25, 1], "BlocksPointer": False}}]}]},
+                 {"id": "coins", "name": "Coins", "components": [
+                     rect((1, 0), (1, 0), (-20, 106), (170, 40), (1, 0.5)),
+                     {"type": "StyledLabel", "fields": {"text": "", "FontSize": 28, "Color": [1, 0.85, 0.2], "BlocksPointer": False,
+                                                        "Alignment": "MiddleRight", "Outline": True}},
+                     {"type": "ScoreLabel", "fields": {"Score": {"asset": "score/TotalScore"}, "Label": ref("coins", "StyledLabel"), "Prefix": "Coins "}}]},
+             ]}]
+
+
+def settings_panel():
+    """The pause panel: game time stands still while it is open; switches show their state; restart and home."""
+    menu = lambda op: [call(ref("menu", "MenuController"), op)]
+    at = lambda y: rect((0.5, 0.5), (0.5, 0.5), (0, y), (320, 80))
+    panel = screen("settingsPanel", [
+        label("pausedTitle", "Paused", 56, (1, 0.9, 0.3), styled=True, r=rect((0, 0.5), (1, 0.5), (0, -310), (0, 90))),
+        switch_button("hapticsButton", "Haptics", "Haptics", menu("HapticDisableEnable"), at(-200)),
+        switch_button("audioButton", "Sound", "Sound", menu("AudioDisable") + [call(ref("audio", "MuteSwitch"), "Apply")], at(-100)),
+        button("restartButton", "Restart", menu("ReloadSameScene"), at(0)),
+        home_button("settingsHome", at(100)),
+        button("closeSettings", "Close", menu("SettingsActive"), at(200)),
+    ], colour=(0, 0, 0, 0.6))
+    panel["components"].append({"type": "PauseWhileOpen"})
+    return panel
+
+
+def switch_button(i, title, switch, on_click, r):
+    b = button(i, title, on_click, r)
+    b["components"].append({"type": "SwitchLabel", "fields": {"Menu": ref("menu", "MenuController"), "Label": ref(i + "Text", "Label"),
+                                                             "Switch": switch, "Title": title}})
+    return b
+
+
+def home_button(i, r):
+    return button(i, "Home", [call(ref("menu", "MenuController"), "GoHome")], r)
+
+
+def win_screen(last_level):
+    """The summit stays in view between the title and the buttons, where the climber hangs on."""
+    menu = lambda op: [call(ref("menu", "MenuController"), op)]
+    return screen("win", [
+        label("winTitle", "Summit!", 68, (1, 0.9, 0.3), styled=True, r=rect((0, 0), (1, 0), (0, 120), (0, 100))),
+        label("winCoinsTitle", "Coins", 30, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 200), (0, 50))),
+        label("winCoins", "0", 56, (1, 0.85, 0.2), r=rect((0, 0), (1, 0), (0, 255), (0, 80))),
+        home_button("winHome", rect((0.5, 1), (0.5, 1), (-130, -70), (230, 90))),
+        button("nextButton", "Finish" if last_level else "Next level", menu("GoNextScene"), rect((0.5, 1), (0.5, 1), (130, -70), (230, 90))),
+    ], colour=(0, 0, 0, 0.3))
+
+
+def route(count):
+    """The holds in climbing order for the progress bar, the camera's safe area and the grip at the summit."""
+    return {"id": "route", "name": "Route", "components": [
+        {"type": "ClimbRoute", "fields": {"Rig": ref("climber", "PlayerSettings"), "Holds": [ref(f"hold{i}", "SnapPlayer") for i in range(count)]}},
+        {"type": "SafeAreaCamera", "fields": {"Route": ref("route", "ClimbRoute"), "Camera": ref("climber", "VirtualCamera", "FollowCamera"),
+                                              "SafeTop": TOP_BAR + 20}},
+        {"type": "SummitGrip", "fields": {"Rig": ref("climber", "PlayerSettings")}},
+    ]}
+
+
+def win_wiring(build_index):
+    """What the summit does besides the score and the win screen: the level counts as cleared, the climber hangs on."""
+    return [call({"asset": "progress/cleared"}, "MarkCleared", build_index), call(ref("route", "SummitGrip"), "HoldOn")]
 
 
 def hold(i, x, y, tutorial, sweep=None, summit_coins=None):
@@ -193,12 +255,12 @@ def audio():
     ]
 
 
-def summit_gate(coins):
+def summit_gate(coins, build_index):
     return {"id": "summitGate", "name": "Summit Gate", "components": [
         {"type": "ZUR_Mission", "fields": {"MissionNumber": 1, "MissionCompleted": [
             call({"asset": "score/LevelScore"}, "IncreaseValue", coins),
             call(ref("menu", "CoinManager"), "AddCoinToFinal"),
-            call(ref("menu", "MenuController"), "WinGameFunc")]}}]}
+            call(ref("menu", "MenuController"), "WinGameFunc")] + win_wiring(build_index)}}]}
 
 
 def wiring(holds):
@@ -238,7 +300,8 @@ def level_scene(index, name, holds, coins, tutorial):
     hint = "Drag the loose hand onto its yellow mark,\nthen pull anywhere, aim and let go!" if tutorial else ""
     entities.append(canvas(index == len(LEVELS) - 1, hint))
     entities.extend(audio())
-    entities.append(summit_gate(coins))
+    entities.append(summit_gate(coins, index + 1))
+    entities.append(route(len(holds)))
     entities.extend(wiring(holds))
     return {"$schema": SCENE_SCHEMA, "entities": entities}
 
@@ -248,16 +311,51 @@ def home_scene():
                 {"id": "wall", "name": "Wall", "transform": {"position": [0, 1, 0.9], "scale": [9, 14, 0.4]},
                  "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}}]},
                 menu_entity("", True)]
+    # Home has no title bar, so no label shows a level's name.
+    entities[-1]["components"][0]["fields"]["LevelName"] = []
     home = screen("home", [
-        label("title", "ZurClimb", 84, (1, 0.85, 0.2), styled=True, r=rect((0, 0.3), (1, 0.3), (0, 0), (0, 120))),
-        label("subtitle", "Fling the climber from hold to hold", 28, (1, 1, 1), r=rect((0, 0.3), (1, 0.3), (0, 90), (0, 50))),
-        button("playButton", "Play", [call(ref("menu", "MenuController"), "StartGameFunc")], rect((0.5, 0.6), (0.5, 0.6), (0, 0), (300, 100))),
-    ], colour=(0.05, 0.08, 0.15, 0.75))
-    c = canvas(False, "")
+        label("title", "ZurClimb", 84, (1, 0.85, 0.2), styled=True, r=rect((0, 0), (1, 0), (0, 150), (0, 120))),
+        label("subtitle", "Fling the climber from hold to hold", 28, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 230), (0, 50))),
+        button("playButton", "Play", [call(ref("menu", "MenuController"), "StartGameFunc")], rect((0.5, 0), (0.5, 0), (0, 340), (300, 100))),
+    ] + level_select(), colour=(0.05, 0.08, 0.15, 0.75))
+    c = canvas(False, "", hud=False)
     c["children"].append(home)
     entities.append(c)
     entities.extend(audio())
     return {"$schema": SCENE_SCHEMA, "entities": entities}
+
+
+def level_select():
+    """A button for each level; those cleared during this run are marked."""
+    entries = [label("levelsTitle", "Choose a level", 30, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 455), (0, 50)))]
+    for i, (name, _, _, _) in enumerate(LEVELS):
+        i_d = f"level{i + 1}Button"
+        b = button(i_d, name, [call(ref(i_d, "LevelButton"), "Load")], rect((0.5, 0), (0.5, 0), (0, 530 + 82 * i), (420, 70)))
+        b["children"][0]["components"][1]["fields"]["FontSize"] = 28
+        b["components"].append({"type": "LevelButton", "fields": {"BuildIndex": i + 1, "Cleared": {"asset": "progress/cleared"},
+                                                                 "Button": ref(i_d, "Button"), "Label": ref(i_d + "Text", "Label")}})
+        entries.append(b)
+    return entries
+
+
+def ending_scene():
+    """After the last summit: the run's levels and coins, and the way home."""
+    menu = {"id": "menu", "name": "Menu", "components": [
+        {"type": "MenuController", "fields": {"_StartWithHome": True, "HomeStartScreen": ref("ending"), "LevelName": [],
+                                              "Mixer": {"asset": "audio/master"}}},
+        {"type": "EndingSummary", "fields": {"Cleared": {"asset": "progress/cleared"}, "TotalScore": {"asset": "score/TotalScore"},
+                                             "LevelCount": len(LEVELS), "LevelsLabel": ref("endingLevels", "Label"),
+                                             "CoinsLabel": ref("endingCoins", "Label")}}]}
+    ending = screen("ending", [
+        label("endingTitle", "You made it!", 72, (1, 0.85, 0.2), styled=True, r=rect((0, 0), (1, 0), (0, 220), (0, 110))),
+        label("endingSubtitle", "The last summit is climbed", 30, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 300), (0, 50))),
+        label("endingLevels", "", 38, (1, 1, 1), r=rect((0, 0), (1, 0), (0, 430), (0, 60))),
+        label("endingCoins", "", 44, (1, 0.85, 0.2), r=rect((0, 0), (1, 0), (0, 510), (0, 70))),
+        home_button("endingHome", rect((0.5, 0), (0.5, 0), (0, 680), (320, 90))),
+    ], colour=(0.05, 0.08, 0.15, 0.75))
+    wall = {"id": "wall", "name": "Wall", "transform": {"position": [0, 1, 0.9], "scale": [9, 14, 0.4]},
+            "components": [{"type": "MeshRenderer", "fields": {"Primitive": "Box", "SharedMaterials": [{"asset": "materials/wall"}]}}]}
+    return {"$schema": SCENE_SCHEMA, "entities": [camera(), wall, menu, {"id": "canvas", "name": "Canvas", "children": [ending]}] + audio()}
 
 
 def main():
@@ -271,6 +369,10 @@ def main():
         names.append(file)
         with open(os.path.join(scenes, file + ".json"), "w", encoding="utf-8") as f:
             json.dump(level_scene(i, name, holds, coins, tutorial), f, indent=1, ensure_ascii=False)
+    with open(os.path.join(scenes, "ending.json"), "w", encoding="utf-8") as f:
+        json.dump(ending_scene(), f, indent=1, ensure_ascii=False)
+    # The ending comes after the levels, so the last level's next scene is the ending.
+    names.append("ending")
     build = {"$schema": BUILD_SCHEMA, "scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}
     with open(os.path.join(ROOT, "build.json"), "w", encoding="utf-8") as f:
         json.dump(build, f, indent=2)

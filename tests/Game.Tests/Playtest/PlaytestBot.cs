@@ -46,6 +46,9 @@ public sealed class PlaytestBot
 
     public int Throws { get; private set; }
 
+    /// <summary>Called with the hold aimed at, just before each throw (while the climber hangs there with both hands).</summary>
+    public Action<SnapPlayer>? Aiming { get; set; }
+
     /// <summary>What the bot did, for the failure message of a test.</summary>
     public List<string> Notes { get; } = [];
 
@@ -72,6 +75,7 @@ public sealed class PlaytestBot
             var next = NextHold();
             if (next is null) { Note("no next hold"); return false; }
             var aim = AimAt(next);
+            Aiming?.Invoke(next);
             Note($"throw at {next.Entity.Name} {aim} from hands {Rig.LeftHand!.Position} {Rig.RightHand!.Position}");
             Throw(aim);
         }

@@ -15,6 +15,9 @@ public class PlaytestTests
         bool won = bot.Climb();
         Assert.True(won, $"level {level}: after {bot.Throws} throws, failed {bot.Failed}, rig flying {bot.Rig.IsFlying}, notes: {string.Join(" | ", bot.Notes)}");
         Assert.Equal(0, bot.World.Log.FaultCount);
+        // scripts/screenshots.sh sets this to get the climbs it strings together into one run through the game.
+        if (Environment.GetEnvironmentVariable("ZURCLIMB_WRITE_CLIMBS") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, $"level{level}-climb.txt"), bot.Script);
     }
 
     [Fact]

@@ -59,9 +59,7 @@ public class ClipFileTests
     [Fact]
     public void Every_committed_sound_loads_as_a_short_mono_clip()
     {
-        var folder = SoundsFolder.Path;
-        Assert.NotNull(folder);
-        var files = Directory.GetFiles(folder, "*.wav");
+        var files = Directory.GetFiles(ShippedSounds, "*.wav");
         Assert.True(files.Length >= 9, string.Join(", ", files));
         Assert.True(files.Sum(f => new FileInfo(f).Length) < 1_500_000);
         foreach (var f in files)
@@ -71,6 +69,8 @@ public class ClipFileTests
             Assert.InRange(clip.Length, 0.05f, 8.5f);
         }
     }
+
+    static string ShippedSounds => Path.Combine(GameContent.Root, "sounds");
 
     static World LoadScene(params (string name, string text)[] files) => Load(files, expectLoaded: true);
 
@@ -84,6 +84,9 @@ public class ClipFileTests
                   { "type": "AudioSource", "fields": { "clip": { "asset": "sounds/coin" }, "playOnAwake": false, "loop": true } } ] } ] }
                 """,
         });
+        // A sound of its own, so the clip shows it came from this folder and not from the shipped one.
+        Directory.CreateDirectory(Path.Combine(content.Root, "sounds"));
+        File.WriteAllBytes(Path.Combine(content.Root, "sounds", "coin.wav"), Wav(frames: 321));
         var world = new World();
         world.Scenes.Source = new SceneLoader(content.Root);
         Assert.Equal(expectLoaded, world.Scenes.LoadNow(0));
@@ -91,21 +94,22 @@ public class ClipFileTests
     }
 
     [Fact]
-    public void A_clip_asset_names_a_file_of_the_sounds_folder_and_takes_the_asset_name()
+    public void A_clip_asset_names_a_file_of_its_loaders_sounds_folder_and_takes_the_asset_name()
     {
         var world = LoadScene(("assets/sounds/coin.json", """{ "type": "AudioClip", "fields": { "File": "coin.wav" } }"""));
 
         var source = world.Scene.Find("Speaker")!.GetComponent<AudioSource>()!;
         Assert.True(source.loop);
         Assert.Equal("coin", source.clip!.Name);
-        Assert.Equal(AudioClip.Load(Path.Combine(SoundsFolder.Path!, "coin.wav")).Frames, source.clip.Frames);
+        Assert.Equal(321, source.clip.Frames);
         Assert.Equal(0, world.Log.FaultCount);
     }
 
     [Theory]
-    [InlineData("../build.json", "is not a sound file name")]
-    [InlineData("/etc/passwd.wav", "is not a sound file name")]
-    [InlineData("nothing-here.wav", "there is no sound file 'content/sounds/nothing-here.wav'")]
+    [InlineData("../build.json", "is not a WAV file name")]
+    [InlineData("../scenes/s.wav", "is not a content name")]
+    [InlineData("/etc/passwd.wav", "is not a content name")]
+    [InlineData("nothing-here.wav", "there is no sounds file 'content/sounds/nothing-here.wav'")]
     [InlineData("", "no sound file is named")]
     public void A_clip_asset_with_a_bad_file_name_is_reported_with_its_asset_file(string file, string reason)
     {

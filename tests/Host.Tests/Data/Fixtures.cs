@@ -13,6 +13,8 @@ public class Door : ScriptComponent
     public Vec3 Offset;
     public LayerSet Mask;
     public Setting[] Entries = [];
+    public Swing Hinge;
+    public Locks Locked;
     public PersistentEvent OnOpened = new();
     public PersistentEvent<float> OnSpeed = new();
 
@@ -31,6 +33,11 @@ public class Door : ScriptComponent
 
     internal void CloseForTests() => Close();
 }
+
+public enum Swing { Left, Right }
+
+[Flags]
+public enum Locks { Top = 1, Bottom = 2 }
 
 public class Setting
 {

@@ -75,7 +75,7 @@ public class ZUR_Health : ScriptComponent
 
     public void Kill() => HealthDecrease(1000);
 
-    public void OnPrint(string Value) => Print(Value);
+    public void OnPrint(string Value) => World.Log.Notice(Value);
 
     public void OnPrintFloat(float Value) => Print(ZUR_Tools.Events.ManualRelay.FloatLine(Value));
 

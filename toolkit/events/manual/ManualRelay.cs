@@ -4,10 +4,12 @@ namespace ZUR_Tools.Events;
 
 /// <summary>
 /// Base of the relays that scene wiring fires by hand; the two print operations let designers trace any event.
+/// A printed text is a message for whoever runs the game (the levels announce their outcome with it), so it stays
+/// on a quiet console; a printed float is a trace.
 /// </summary>
 public abstract class ManualRelay : ScriptComponent
 {
-    public void OnPrint(string Value) => Print(Value);
+    public void OnPrint(string Value) => World.Log.Notice(Value);
 
     public void OnPrintFloat(float Value) => Print(FloatLine(Value));
 

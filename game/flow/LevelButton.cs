@@ -1,0 +1,21 @@
+using Host.UI;
+
+/// <summary>One entry of the level select: loads its level when pressed, and shows whether it was cleared this run.</summary>
+public class LevelButton : ScriptComponent
+{
+    public int BuildIndex = 1;
+    public ClearedLevels? Cleared;
+    public Button? Button;
+    public TextLabel? Label;
+    public string ClearedMark = " \u2013 cleared";
+    public Rgba ClearedColor = new(0.6f, 0.9f, 0.55f);
+
+    protected override void OnFirstFrame()
+    {
+        if (!Cleared!.IsCleared(BuildIndex)) return;
+        Label!.Text += ClearedMark;
+        Button!.NormalColor = ClearedColor;
+    }
+
+    public void Load() => World.Scenes.LoadScene(BuildIndex);
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Host.UI;
+using ZUR_Tools.Variables;
+
+/// <summary>Shows a shared score after a prefix ("Coins 25"), rewritten only when the score changes.</summary>
+public class ScoreLabel : ScriptComponent
+{
+    public ZURIntVariables? Score;
+    public TextLabel? Label;
+    public string Prefix = "";
+
+    int shown;
+    bool everShown;
+
+    protected override void OnFrame()
+    {
+        int value = Score!.Value;
+        if (everShown && value == shown) return;
+        Label!.Text = Prefix + value.ToString(CultureInfo.InvariantCulture);
+        shown = value;
+        everShown = true;
+    }
+}

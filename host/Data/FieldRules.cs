@@ -1,0 +1,25 @@
+using System.Reflection;
+using Host.Core;
+using Host.Maths;
+
+namespace Host.Data;
+
+/// <summary>Checks that a read value suits what its field is for, beyond its type.</summary>
+internal static class FieldRules
+{
+    public static bool Check(FieldInfo field, object? value, string path, DataFile f)
+    {
+        if (!field.IsDefined(typeof(AboveZeroAttribute), false)) return true;
+        bool above = value switch
+        {
+            float x => x > 0f,
+            Vec3 v => v.x > 0f && v.y > 0f && v.z > 0f,
+            _ => true,
+        };
+        return above || ValueReader.Fail(f, path, value is Vec3
+            ? $"every axis of {field.Name} must be above 0, got {Shown(value)}"
+            : $"{field.Name} must be above 0, got {Shown(value)}");
+    }
+
+    static string Shown(object? value) => value is Vec3 v ? $"[{v.x}, {v.y}, {v.z}]" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+}

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Makes the README's screenshots (docs/screenshots/*.png) again. The playtest bot climbs each level and writes its
+# fingers down as finger scripts; the program replays them (with button presses added) and its own --screenshot
+# saves the window at the chosen frame.
+# Needs xvfb-run (see the README). Usage: bash scripts/screenshots.sh
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+out=$root/docs/screenshots
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+dotnet build "$root/ZurClimb.slnx" -c Release -nologo -v quiet >/dev/null
+# Each climb is recorded in a process of its own, as the program that replays it is: the physics engine's order of
+# bodies, and so the climb, depends on what ran before in the same process.
+ZURCLIMB_WRITE_CLIMBS=$work dotnet test "$root/tests/Game.Tests" -c Release --no-build -nologo -v quiet \
+    --filter "FullyQualifiedName~A_player_climbs_each_level&DisplayName~level: 1" >/dev/null
+
+# A press of finger 0: down, held a frame, up.
+press() { echo "$1 0 $2 $3 down"; echo "$(($1 + 2)) 0 $2 $3 up"; }
+
+# Each shot is its own run from the start of a level.
+# The win screen is up well within 150 frames of a climb's last finger.
+last() { awk '!/^#/ && NF { f = $1 } END { print f }' "$1"; }
+one=$work/level1-climb.txt
+won1=$(( $(last "$one") + 150 ))
+{ cat "$one"; press "$won1" 140 925; } >"$work/home.txt"          # the win screen's Home, clear of the level list
+press 1 270 940 >"$work/still.txt"                                # a press on no button
+
+shot() {
+    local name=$1 scene=$2 fingers=$3 frame=$4
+    if ! xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$root/app/bin/Release/net10.0/zurclimb.dll" --content "$root/content" \
+        --scene "$scene" --replay "$fingers" --screenshot "$work/$name.png" --at-frame "$frame" >"$work/$name.log" 2>&1; then
+        cat "$work/$name.log" >&2
+        exit 1
+    fi
+    mv "$work/$name.png" "$out/$name.png"
+    echo "docs/screenshots/$name.png (scene $scene, frame $frame)"
+}
+
+# Level 1's frames come from its climb: the first pull is under way at frame 61, the second catch is at 153.
+shot home-level-select 1 "$work/home.txt" $((won1 + 30))
+shot level1-aiming 1 "$one" 61
+shot level1-catch 1 "$one" 156
+shot level1-win 1 "$one" $((won1 - 40))
+# The last level's climb does not replay the same in the window yet, so the ending is opened on its own.
+shot ending 6 "$work/still.txt" 30

@@ -1,0 +1,63 @@
+using Host.Audio;
+
+namespace Host.Tests.Audio;
+
+public class WavStreamWriterTests : IDisposable
+{
+    const int Rate = 8000;
+    readonly string path = Path.Combine(Path.GetTempPath(), $"zurclimb-stream-{Guid.NewGuid():N}.wav");
+
+    public void Dispose() => File.Delete(path);
+
+    /// <summary>A ramp over many values, so a sample out of place or dropped shows.</summary>
+    static float[] Ramp(int frames) => [.. Enumerable.Range(0, 2 * frames).Select(i => (i % 2000 - 1000) / 1000f)];
+
+    static WavReader.Pcm ReadBack(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return WavReader.Read(bytes.ToArray(), file);
+    }
+
+    [Fact]
+    public void An_unfinished_file_plays_up_to_its_last_whole_second_and_a_finished_one_to_the_end()
+    {
+        var samples = Ramp(Rate * 5 / 2);
+        using var writer = new WavStreamWriter(path, 2, Rate);
+        // In uneven pieces, the way frames of different lengths come.
+        for (int at = 0; at < samples.Length;)
+        {
+            int n = Math.Min(samples.Length - at, 2 * (700 + at % 300));
+            writer.Write(samples.AsSpan(at, n));
+            at += n;
+        }
+
+        var cut = ReadBack(path);
+        Assert.Equal((2, Rate), (cut.Channels, cut.SampleRate));
+        Assert.InRange(cut.Samples.Length, 2 * 2 * Rate, samples.Length);
+        writer.Finish();
+        var whole = ReadBack(path);
+
+        Assert.Equal(samples.Length, whole.Samples.Length);
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], whole.Samples[i], 1e-4f);
+        Assert.Equal(2.5, writer.Seconds, 6);
+    }
+
+    [Fact]
+    public void At_the_size_limit_it_keeps_the_whole_frames_that_fit_and_takes_no_more()
+    {
+        using var writer = new WavStreamWriter(path, 2, Rate, maxDataBytes: 4 * Rate + 3);
+        Assert.True(writer.Write(Ramp(Rate / 2)));
+        var second = Ramp(Rate).Select(v => -v).ToArray();
+        Assert.False(writer.Write(second));
+        Assert.True(writer.Full);
+        Assert.False(writer.Write(Ramp(10)));
+
+        var kept = ReadBack(path);
+        Assert.Equal(2 * Rate, kept.Samples.Length);
+        // Half a second from the first write, the other half from the start of the second.
+        Assert.Equal(Ramp(Rate)[Rate - 1], kept.Samples[Rate - 1], 1e-4f);
+        Assert.Equal(second[Rate - 1], kept.Samples[^1], 1e-4f);
+    }
+}
