@@ -15,9 +15,11 @@ public sealed partial class Tweener
         public float From;
         public float To;
         public int Cycle;
-        public Ease Ease;
-        public LoopType LoopType;
+        // Bytes rather than the enums' ints keep a lane at 24 bytes: the walk reads less memory per tween.
+        public byte Ease;
+        public byte LoopType;
         public bool InUse;
+        public bool Bound;
     }
 
     // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node.
@@ -49,7 +51,8 @@ public sealed partial class Tweener
         lanes[i] = new Lane
         {
             Elapsed = node.CycleElapsed, Duration = node.Duration, From = node.From.x, To = node.To.x,
-            Cycle = node.Cycle, Ease = node.Ease, LoopType = node.LoopType, InUse = true,
+            Cycle = node.Cycle, Ease = (byte)node.Ease, LoopType = (byte)node.LoopType, InUse = true,
+            Bound = !ReferenceEquals(node.Bound, null),
         };
         setters[i] = node.Setter;
         bounds[i] = node.Bound;
@@ -75,11 +78,10 @@ public sealed partial class Tweener
         ref var lane = ref lanes[i];
         if (!lane.InUse) return false;
         float elapsed = lane.Elapsed + dt;
-        var bound = bounds[i];
-        if (elapsed + Slack < lane.Duration && (ReferenceEquals(bound, null) || HostObject.IsAlive(bound)))
+        if (elapsed + Slack < lane.Duration && (!lane.Bound || HostObject.IsAlive(bounds[i])))
         {
             lane.Elapsed = elapsed;
-            setters[i]!(Value(lane.Ease, lane.LoopType, lane.Cycle, lane.From, lane.To, elapsed / lane.Duration));
+            setters[i]!(Value((Ease)lane.Ease, (LoopType)lane.LoopType, lane.Cycle, lane.From, lane.To, elapsed / lane.Duration));
             return true;
         }
         Leave(running[i]);
