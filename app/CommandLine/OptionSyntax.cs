@@ -26,7 +26,8 @@ internal sealed class OptionSyntax
     };
     public readonly Option<bool> Debug = Flag("--debug", "start with the debug overlay and the debug shapes on");
     public readonly Option<bool> Verbose = Flag("--verbose", "print every log line on the console, not only warnings, errors and outcomes");
-    public readonly Option<bool> NoWatch = Flag("--no-watch", "do not reload the scene when its files change");
+    public readonly Option<bool> NoWatch = Flag("--no-watch", "do not reload the scene when its files change (F5 still reloads)");
+    public readonly Option<bool> Inspect = Flag("--inspect", "start with the F2 inspector open");
 
     public readonly Option<string> Screenshot = Text("--screenshot", "PATH", "save a PNG of the window ...");
     public readonly Option<int> AtFrame = Count("--at-frame", "N", "... at frame N (default 1), then exit", min: 1);
@@ -57,7 +58,7 @@ internal sealed class OptionSyntax
     /// <summary>The options as the help shows them, under their headings.</summary>
     public IEnumerable<(string Heading, Option[] Options)> Groups =>
     [
-        ("Running", [Scene, SceneFile, Size, Headless, Frames, Platform, Debug, Verbose, NoWatch]),
+        ("Running", [Scene, SceneFile, Size, Headless, Frames, Platform, Debug, Verbose, NoWatch, Inspect]),
         ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace]),
         ("Content", [Validate, Content, WriteSchema]),
     ];

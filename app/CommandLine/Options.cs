@@ -37,6 +37,9 @@ internal sealed record Options
     /// <summary>No reload of the running scene when its files change on disk.</summary>
     public bool NoWatch { get; init; }
 
+    /// <summary>Start with the F2 inspector open.</summary>
+    public bool Inspect { get; init; }
+
     /// <summary>A file that gets one JSON line per event invoke and channel raise.</summary>
     public string? TracePath { get; init; }
 
@@ -76,6 +79,7 @@ internal sealed record Options
             Debug = r.GetValue(s.Debug),
             Verbose = r.GetValue(s.Verbose),
             NoWatch = r.GetValue(s.NoWatch),
+            Inspect = r.GetValue(s.Inspect),
             ScreenshotPath = r.GetValue(s.Screenshot),
             ReplayPath = r.GetValue(s.Replay),
             RecordPath = r.GetValue(s.Record),

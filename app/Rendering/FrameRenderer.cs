@@ -34,6 +34,11 @@ internal sealed class FrameRenderer : IDisposable
 
     public DebugOverlay Overlay { get; }
 
+    public TextFont Font => font;
+
+    /// <summary>Drawn over the scene and the UI, under the debug overlay: the designer's panels.</summary>
+    public Action? DrawTools { get; set; }
+
     /// <summary>Where and at which frame to save a PNG of the window.</summary>
     public (string Path, int Frame)? Screenshot { get; set; }
 
@@ -51,6 +56,7 @@ internal sealed class FrameRenderer : IDisposable
             worldDrawer.Draw(world);
             uiDrawer.Draw(world);
             DrawLoadErrors(loadErrors);
+            DrawTools?.Invoke();
             Overlay.Draw(world);
             if (Screenshot is { } shot && world.Time.FrameCount == shot.Frame) Save(shot.Path, world.Log);
         }

@@ -2,6 +2,7 @@ using App.CommandLine;
 using App.Input;
 using Host.Audio;
 using Host.Core;
+using Host.Events;
 using Host.Touch;
 using Host.UI;
 
@@ -36,6 +37,9 @@ internal sealed class Session : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The event trace the run writes, if it was asked for.</summary>
+    public EventTracer? Trace { get; private init; }
 
     public Pointer Pointer { get; }
 
@@ -79,6 +83,7 @@ internal sealed class Session : IDisposable
             audio = AudioRecording.Start(options.RecordAudioPath, world.GetSystem<AudioEngine>(), world.Log, errors);
             if (audio is null) return null;
         }
+        EventTracer? trace = null;
         ScriptRecorder? recorder = null;
         if (options.RecordPath is not null)
         {
@@ -90,7 +95,19 @@ internal sealed class Session : IDisposable
             }
         }
 
-        var session = new Session(world, replay, recorder, audio);
+        if (options.TracePath is not null)
+        {
+            trace = EventTracer.ToFile(world, options.TracePath, out var traceError);
+            if (trace is null)
+            {
+                errors.Add(traceError!);
+                recorder?.Dispose();
+                audio?.Dispose();
+                return null;
+            }
+        }
+
+        var session = new Session(world, replay, recorder, audio) { Trace = trace };
         session.opened = FirstScene.Open(world, options, scenes, out session.openErrors);
         return session;
     }
@@ -152,6 +169,7 @@ internal sealed class Session : IDisposable
 
     public void Dispose()
     {
+        Trace?.Dispose();
         recorder?.Dispose();
         audioRecording?.Dispose();
     }

@@ -3,6 +3,7 @@ using App.CommandLine;
 using App.Input;
 using App.Platform;
 using App.Rendering;
+using App.Tools;
 using Host.Audio;
 using Host.Core;
 using Raylib_cs;
@@ -38,8 +39,11 @@ internal static class WindowRun
         var world = session.World;
         using var renderer = new FrameRenderer(fontPath, world.Log);
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
-        world.Draw = () => renderer.Draw(world, session.LoadErrors);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
+        using var tools = new DesignerTools(options, scenes, session, renderer.Font);
+        world.Draw = () => renderer.Draw(world, tools.SceneErrors(session.LoadErrors));
+        renderer.DrawTools = tools.Draw;
+        if (options.Inspect) tools.Toggle();
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
         var activity = new WindowActivity();
         var mouseInjection = new MouseInjection();
@@ -57,7 +61,8 @@ internal static class WindowRun
             world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
             if (session.Replaying) mouseInjection.Apply(session.TakeReplayedMouse());
-            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), MouseFinger.Read(evenOffScreen: session.Replaying));
+            var mouse = tools.Update(MouseFinger.Read(evenOffScreen: session.Replaying));
+            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), mouse);
             sound?.Feed();
 
             if (firstFrame)

@@ -31,4 +31,27 @@ public sealed class AssetStore
     public bool TryGetTemplate(string path, out Entity template) => templates.TryGetValue(path, out template!);
 
     public void AddTemplate(string path, Entity template) => templates[path] = template;
+
+    /// <summary>The names of the templates loaded so far.</summary>
+    public IEnumerable<string> TemplateNames => templates.Keys;
+
+    /// <summary>Empties the store, handing back what it held, so a reload can read every file afresh.</summary>
+    internal AssetSnapshot TakeAll()
+    {
+        var taken = new AssetSnapshot([.. assets], [.. templates]);
+        assets.Clear();
+        templates.Clear();
+        return taken;
+    }
+
+    /// <summary>Puts back exactly what <see cref="TakeAll"/> took, dropping anything loaded since.</summary>
+    internal void Restore(AssetSnapshot snapshot)
+    {
+        assets.Clear();
+        templates.Clear();
+        foreach (var (path, asset) in snapshot.Assets) assets[path] = asset;
+        foreach (var (path, template) in snapshot.Templates) templates[path] = template;
+    }
 }
+
+internal sealed record AssetSnapshot(KeyValuePair<string, SharedAsset>[] Assets, KeyValuePair<string, Entity>[] Templates);

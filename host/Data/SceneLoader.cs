@@ -25,6 +25,13 @@ public sealed class SceneLoader : ISceneSource
     readonly Dictionary<string, DataError[]> failedAssets = new(StringComparer.Ordinal);
     readonly Dictionary<string, DataError[]> failedTemplates = new(StringComparer.Ordinal);
 
+    /// <summary>Forgets which files failed, so that the next load reads them again (a reload after they were edited).</summary>
+    public void ForgetFailures()
+    {
+        failedAssets.Clear();
+        failedTemplates.Clear();
+    }
+
     /// <summary>How deep assets and templates may load inside each other.</summary>
     public const int MaxNesting = 32;
 

@@ -14,4 +14,8 @@ public enum ListenerMode
 }
 
 /// <summary>One listener from scene data: a target, the operation or settable field it names, and what it passes.</summary>
-public sealed record ListenerEntry(HostObject Target, MemberInfo Member, ListenerMode Mode, object? Constant);
+public sealed record ListenerEntry(HostObject Target, MemberInfo Member, ListenerMode Mode, object? Constant)
+{
+    /// <summary>The operation or field as the data names it (a property's setter by the property's name).</summary>
+    public string Operation => Member.Name.StartsWith("set_", StringComparison.Ordinal) ? Member.Name[4..] : Member.Name;
+}

@@ -27,11 +27,31 @@ public class PersistentEvent : PersistentEventBase
 
     public void Invoke()
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace);
+            return;
+        }
         var calls = bound;
         var owners = targets;
         for (int i = 0; i < calls.Length; i++)
             if (HostObject.IsAlive(owners[i])) calls[i]();
         if (runtime.Items is { } added)
             foreach (var listener in added) listener();
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace)
+    {
+        var calls = bound;
+        var owners = targets;
+        trace.Invoke(this, [], PersistentListeners, i => Call(calls[i], owners[i]), () => { if (runtime.Items is { } added) foreach (var l in added) l(); });
+    }
+
+    static bool Call(Action call, HostObject owner)
+    {
+        if (!HostObject.IsAlive(owner)) return false;
+        call();
+        return true;
     }
 }

@@ -12,6 +12,9 @@ public abstract class PersistentEventBase
 
     public int PersistentListenerCount => entries.Length;
 
+    /// <summary>The data listeners in call order, for tools that show the wiring.</summary>
+    public IReadOnlyList<ListenerEntry> PersistentListeners => entries;
+
     /// <summary>The argument types listeners receive, in order.</summary>
     public abstract Type[] ArgumentTypes { get; }
 

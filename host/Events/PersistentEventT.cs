@@ -22,6 +22,11 @@ public class PersistentEvent<T1> : PersistentEventBase
 
     public void Invoke(T1 a)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a);
+            return;
+        }
         foreach (var l in bound)
         {
             if (!HostObject.IsAlive(l.Target)) continue;
@@ -30,6 +35,22 @@ public class PersistentEvent<T1> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a)
+    {
+        var list = bound;
+        trace.Invoke(this, [a], PersistentListeners, i => Call(list[i], a),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a); });
+    }
+
+    static bool Call(BoundListener l, T1 a)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1>)l.Passing!)(a);
+        return true;
     }
 }
 
@@ -53,6 +74,11 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b);
+            return;
+        }
         foreach (var l in bound)
         {
             if (!HostObject.IsAlive(l.Target)) continue;
@@ -61,6 +87,22 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b], PersistentListeners, i => Call(list[i], a, b),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b); });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2>)l.Passing!)(a, b);
+        return true;
     }
 }
 
@@ -84,6 +126,11 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b, c);
+            return;
+        }
         foreach (var l in bound)
         {
             if (!HostObject.IsAlive(l.Target)) continue;
@@ -92,6 +139,22 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b, c);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c], PersistentListeners, i => Call(list[i], a, b, c),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c); });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b, T3 c)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
+        return true;
     }
 }
 
@@ -115,6 +178,11 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
+        if (EventTracer.Active is { } trace)
+        {
+            InvokeTraced(trace, a, b, c, d);
+            return;
+        }
         foreach (var l in bound)
         {
             if (!HostObject.IsAlive(l.Target)) continue;
@@ -123,5 +191,21 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
         }
         if (runtime.Items is { } added)
             foreach (var listener in added) listener(a, b, c, d);
+    }
+
+    // Apart from Invoke, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c, T4 d)
+    {
+        var list = bound;
+        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => Call(list[i], a, b, c, d),
+            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c, d); });
+    }
+
+    static bool Call(BoundListener l, T1 a, T2 b, T3 c, T4 d)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        if (l.Plain is not null) l.Plain();
+        else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
+        return true;
     }
 }

@@ -1,6 +1,7 @@
 using Host.Core;
 using Host.Maths;
 using Jitter2.Dynamics;
+using Jitter2;
 using JWorld = Jitter2.World;
 
 namespace Host.Physics;
@@ -26,6 +27,10 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     {
         rules = new CollisionRules(native.NarrowPhaseFilter);
         native.NarrowPhaseFilter = rules;
+        // The engine finds new contacts in the order of its pair set, whose hashing is seeded per process; the
+        // regular solver works through contacts in that order, so the same replay parted between processes.
+        // This mode sorts contacts and constraints by their keys before solving.
+        native.SolveMode = SolveMode.Deterministic;
     }
 
     // The engine keeps its bodies in unmanaged memory; free it with the world it belongs to.

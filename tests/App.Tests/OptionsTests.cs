@@ -18,6 +18,8 @@ public class OptionsTests
         }, o);
         Assert.Equal(new Options { SceneFile = "turret", RecordAudioPath = "a.wav" },
             Options.Parse(["--scene-file", "turret", "--record-audio", "a.wav"], out _));
+        Assert.Equal(new Options { NoWatch = true, Inspect = true, TracePath = "t.jsonl" },
+            Options.Parse(["--no-watch", "--inspect", "--trace", "t.jsonl"], out _));
         Assert.Equal(new Options(), Options.Parse([], out _));
     }
 

@@ -13,8 +13,25 @@ public class ZUR_GameEvent : SharedAsset
         // Walking down and re-reading the list at every step lets a response unregister itself, or one that has
         // already responded, without disturbing the walk; listeners registered meanwhile sit above i and wait for
         // the next raise. If responses shrank the list below i, the indexer throws and the raise ends there.
-        for (int i = eventListeners.Count - 1; i >= 0; i--)
-            eventListeners[i].OnEventRaised();
+        var trace = EventTracer.Active?.BeginChannel(this);
+        if (trace is null)
+        {
+            for (int i = eventListeners.Count - 1; i >= 0; i--)
+                eventListeners[i].OnEventRaised();
+            return;
+        }
+        try
+        {
+            for (int i = eventListeners.Count - 1; i >= 0; i--)
+            {
+                var listener = eventListeners[i];
+                trace.Call(listener, nameof(listener.OnEventRaised), listener.OnEventRaised);
+            }
+        }
+        finally
+        {
+            trace.End();
+        }
     }
 
     // Listeners compare by reference (host objects keep reference equality), so one is never held twice.

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace App.Rendering;
+
+/// <summary>Why the scene could not be (re)loaded, over the foot of the window, until a good save clears it.</summary>
+internal static class ReloadErrorPanel
+{
+    const int MostLines = 14;
+
+    public static void Draw(TextFont font, IReadOnlyList<string> errors)
+    {
+        if (errors.Count == 0) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float size = MathF.Max(11f, 14f * width / 540f), line = size * 1.3f;
+        var lines = errors.SelectMany(e => font.Wrap(e, size, width - 2f * size)).Take(MostLines).ToList();
+        float top = height - line * (lines.Count + 1.6f);
+        Raylib.DrawRectangle(0, (int)top, width, height - (int)top, new Color(60, 10, 14, 230));
+        font.Draw("The scene's files have errors; fix them and save to reload:", new Vector2(size, top + size * 0.3f), size, Color.White);
+        for (int i = 0; i < lines.Count; i++)
+            font.Draw(lines[i], new Vector2(size, top + line * (1.2f + i)), size, new Color(255, 150, 150, 255));
+    }
+}

@@ -1,0 +1,89 @@
+using App.CommandLine;
+using App.Rendering;
+using App.Runs;
+using Host.Core;
+using Host.Data;
+using Host.Events;
+using Host.Live;
+using Host.UI;
+using Raylib_cs;
+
+namespace App.Tools;
+
+/// <summary>
+/// The designer's tools in the window: reload of the running scene when its files are saved (unless --no-watch) or on
+/// F5, the panel of a refused reload's errors, and the F2 inspector. While the inspector is open the mouse is its own:
+/// the game gets no pointer then (a replayed finger included), and gets it untouched while the inspector is closed.
+/// </summary>
+internal sealed class DesignerTools : IDisposable
+{
+    readonly World world;
+    readonly Session session;
+    readonly SceneReloader? reloader;
+    readonly ContentWatcher? watcher;
+    readonly Inspector inspector;
+    readonly InspectorPanel panel;
+    readonly TextFont font;
+    EventTracer? ownTrace;
+
+    public DesignerTools(Options options, ISceneSource scenes, Session session, TextFont font)
+    {
+        this.session = session;
+        this.font = font;
+        world = session.World;
+        inspector = new Inspector(world);
+        panel = new InspectorPanel(font);
+        if (scenes is not SceneLoader loader) return;
+        reloader = new SceneReloader(loader) { SceneName = options.SceneFile };
+        world.AddSystem(reloader);
+        int index = options.Scene ?? 0;
+        if (session.LoadErrors.Count > 0 && world.Scene.Roots.Count == 0 && (options.SceneFile is not null || index < loader.BuildList.Count))
+            reloader.Refused(options.SceneFile ?? loader.BuildList[index], session.LoadErrors);
+        // Once the game loads a scene of the build list, that is the one to reload.
+        world.Scenes.SceneLoaded += _ => reloader.SceneName = null;
+        if (!options.NoWatch) watcher = new ContentWatcher(loader.Content, reloader);
+    }
+
+    public bool InspectorOpen { get; private set; }
+
+    /// <summary>Reads the tools' keys and, while the inspector is open, the mouse; returns what the game may see of the mouse.</summary>
+    public PointerSample? Update(PointerSample? mouse)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) reloader?.Reload();
+        if (Raylib.IsKeyPressed(KeyboardKey.F2)) Toggle();
+        // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
+        if (!InspectorOpen) return mouse;
+        var point = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(inspector, point);
+        panel.Scroll(point, Raylib.GetMouseWheelMove());
+        return null;
+    }
+
+    /// <summary>Opens or closes the inspector; without --trace it keeps the trace in memory while open.</summary>
+    public void Toggle()
+    {
+        InspectorOpen = !InspectorOpen;
+        if (InspectorOpen && session.Trace is null) ownTrace = new EventTracer(world, output: null);
+        else if (!InspectorOpen)
+        {
+            ownTrace?.Dispose();
+            ownTrace = null;
+        }
+    }
+
+    /// <summary>The scene's load errors to show full screen: none once the reloader shows them or has loaded the scene.</summary>
+    public IReadOnlyList<string> SceneErrors(IReadOnlyList<string> loadErrors) =>
+        reloader is not null && (reloader.Reloads > 0 || reloader.Errors.Count > 0) ? [] : loadErrors;
+
+    public void Draw()
+    {
+        if (InspectorOpen) panel.Draw(inspector, (session.Trace ?? ownTrace)?.Recent ?? []);
+        if (reloader is not null) ReloadErrorPanel.Draw(font, reloader.Errors);
+    }
+
+    public void Dispose()
+    {
+        watcher?.Dispose();
+        ownTrace?.Dispose();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Host.Events;
+using TestKit;
+
+namespace Host.Tests.Events;
+
+// One class, so its tests never run side by side: a trace is the process's one active trace.
+public class EventTraceTests
+{
+    sealed class Sender : ScriptComponent
+    {
+        public PersistentEvent<int> Counted = new();
+        public PersistentEvent Plain = new();
+    }
+
+    sealed class Receiver : ScriptComponent
+    {
+        public int Last;
+        public void Take(int n) => Last = n;
+        public void Fail() => throw new InvalidOperationException("boom");
+        public void Relay(int n) => Entity.GetComponent<Sender>()!.Plain.Invoke();
+    }
+
+    static (TestWorld w, Sender s, Receiver r) Wired()
+    {
+        var w = new TestWorld();
+        var s = w.Add<Sender>("Lamp");
+        var r = w.Add<Receiver>("Door");
+        r.Entity.AddComponent<Sender>().Plain.AddPersistentListener(r, nameof(Receiver.Take), ListenerMode.Constant, 7);
+        s.Counted.AddPersistentListener(r, nameof(Receiver.Take), ListenerMode.PassArguments);
+        s.Counted.AddPersistentListener(r, nameof(Receiver.Relay), ListenerMode.PassArguments);
+        s.Counted.AddPersistentListener(r, nameof(Receiver.Fail), ListenerMode.NoArguments);
+        return (w, s, r);
+    }
+
+    static JsonElement[] Parse(IEnumerable<string> lines) => [.. lines.Select(l => JsonDocument.Parse(l).RootElement)];
+
+    [Fact]
+    public void An_invoke_names_its_raiser_arguments_and_each_listener_called_nested_ones_first()
+    {
+        var (w, s, r) = Wired();
+        w.Tick();
+        using var trace = new EventTracer(w.World, output: null);
+        Assert.Throws<InvalidOperationException>(() => s.Counted.Invoke(3));
+
+        var lines = Parse(trace.Recent);
+        Assert.Equal(2, lines.Length);
+        var (inner, outer) = (lines[0], lines[1]);
+        Assert.Equal(("Door", "Sender", "Plain", 1), (inner.GetProperty("entity").GetString(), inner.GetProperty("component").GetString(),
+            inner.GetProperty("field").GetString(), inner.GetProperty("depth").GetInt32()));
+        Assert.Equal(("Lamp", "Counted", 1, 1f), (outer.GetProperty("entity").GetString(), outer.GetProperty("field").GetString(),
+            outer.GetProperty("frame").GetInt32(), (float)outer.GetProperty("time").GetDouble() / TestWorld.Frame));
+        Assert.False(outer.TryGetProperty("depth", out _));
+        Assert.Equal(3, outer.GetProperty("args")[0].GetInt32());
+        Assert.Equal(
+            [("Door", "Receiver", "Take", false), ("Door", "Receiver", "Relay", false), ("Door", "Receiver", "Fail", true)],
+            outer.GetProperty("listeners").EnumerateArray().Select(l => (l.GetProperty("entity").GetString(),
+                l.GetProperty("component").GetString(), l.GetProperty("call").GetString(), l.GetProperty("faulted").GetBoolean())));
+        // The relay's constant 7 came after the passed 3, and the fault stopped nothing that had run.
+        Assert.Equal(7, r.Last);
+    }
+
+    [Fact]
+    public void Another_worlds_events_are_not_traced_and_the_file_appears_whole_at_the_end()
+    {
+        var (w, s, _) = Wired();
+        var (other, otherSender, _) = Wired();
+        var path = Path.Combine(Path.GetTempPath(), $"zur-trace-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var trace = EventTracer.ToFile(w.World, path, out var error)!;
+            Assert.Null(error);
+            Assert.Throws<InvalidOperationException>(() => otherSender.Counted.Invoke(1));
+            s.Plain.Invoke();
+            Assert.False(File.Exists(path));
+            Assert.Single(File.ReadAllLines(path + ".partial"));
+            trace.Dispose();
+            Assert.Null(EventTracer.Active);
+
+            var lines = Parse(File.ReadAllLines(path));
+            Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
+            Assert.Equal(["Lamp", "Door"], lines[1].GetProperty("entities").EnumerateArray().Select(e => e.GetProperty("path").GetString()));
+            Assert.False(File.Exists(path + ".partial"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Null(EventTracer.ToFile(w.World, Path.Combine(path, "no", "such", "folder.jsonl"), out var refused));
+        Assert.Contains("cannot write the event trace", refused);
+    }
+}
