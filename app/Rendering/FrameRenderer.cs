@@ -10,25 +10,29 @@ namespace App.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    // Light from above, a little from the left and from behind the camera.
-    static readonly Vector3 LightDirection = DrawSpace.Point(new Host.Maths.Vec3(0.35f, -1f, 0.45f));
     const float Ambient = 0.35f;
 
     readonly LitShader shader;
     readonly PrimitiveModels models;
     readonly TextFont font;
+    readonly WallDrawer walls;
+    readonly ParticleDrawer particles;
     readonly WorldDrawer worldDrawer;
+    readonly LabelDrawer labels;
     readonly UIDrawer uiDrawer;
 
     public FrameRenderer(string fontPath, Log log)
     {
-        shader = new LitShader(LightDirection, Ambient);
+        shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
         models = new PrimitiveModels(shader.Shader);
         font = TextFont.Load(fontPath, out var problem);
         if (problem is not null) log.Warning(problem);
-        worldDrawer = new WorldDrawer(models);
-        uiDrawer = new UIDrawer(new LabelDrawer(font));
+        walls = new WallDrawer(Ambient);
+        particles = new ParticleDrawer();
+        worldDrawer = new WorldDrawer(models, shader, walls, particles);
+        labels = new LabelDrawer(font);
+        uiDrawer = new UIDrawer(labels);
         Overlay = new DebugOverlay(font);
     }
 
@@ -55,6 +59,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             worldDrawer.Draw(world);
             uiDrawer.Draw(world);
+            if (world.FindSystem<Host.Particles.ParticleSystem>() is { } screenParticles) particles.DrawScreen(screenParticles);
             DrawLoadErrors(loadErrors);
             DrawTools?.Invoke();
             Overlay.Draw(world);
@@ -91,6 +96,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        labels.Dispose();
+        particles.Dispose();
+        walls.Dispose();
         models.Dispose();
         shader.Dispose();
         font.Dispose();

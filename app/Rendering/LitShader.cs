@@ -42,11 +42,16 @@ internal sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         Compiled = Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Compiled) return;
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDirection"), Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        SetLight(lightDirection);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ambient"), ambient, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
+
+    public void SetLight(Vector3 direction)
+    {
+        if (Compiled) Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDirection"), Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+    }
 
     public bool Compiled { get; }
 

@@ -23,10 +23,10 @@ internal sealed unsafe class PrimitiveModels : IDisposable
             return new Part(model, local);
         }
         parts[(int)PrimitiveKind.Box] = [Make(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity)];
-        parts[(int)PrimitiveKind.Sphere] = [Make(Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity)];
+        parts[(int)PrimitiveKind.Sphere] = [Make(Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity)];
         parts[(int)PrimitiveKind.Cylinder] = [Make(Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f))];
         parts[(int)PrimitiveKind.Plane] = [Make(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity)];
-        parts[(int)PrimitiveKind.Capsule] = [Make(CapsuleMesh.Generate(), Matrix4x4.Identity)];
+        parts[(int)PrimitiveKind.Capsule] = [Make(CapsuleMesh.Generate(slices: 16, ringsPerHalf: 5), Matrix4x4.Identity)];
     }
 
     public void Draw(RenderPart part)

@@ -24,9 +24,15 @@ internal sealed class UIDrawer(LabelDrawer labels)
             }
             if (world.DebugDrawEnabled) Raylib.DrawRectangleLinesEx(Rect(rect), 1f, Color.Magenta);
         }
+        labels.EndFrame();
     }
 
-    static void Fill(ScreenRect rect, Host.Maths.Rgba color) => Raylib.DrawRectangleRec(Rect(rect), DrawSpace.Color(color));
+    static void Fill(ScreenRect rect, Host.Maths.Rgba color)
+    {
+        // A clear panel (a see-through screen that only holds others) would cost a screenful of blending for nothing.
+        var c = DrawSpace.Color(color);
+        if (c.A > 0) Raylib.DrawRectangleRec(Rect(rect), c);
+    }
 
     static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -2,16 +2,23 @@ using System.Numerics;
 using Host.Camera;
 using Host.Core;
 using Host.Maths;
+using Host.Particles;
 using Host.Rendering;
 using Raylib_cs;
 
 namespace App.Rendering;
 
-/// <summary>Draws the 3D scene through the main render camera: renderers' primitives, lines, and debug shapes.</summary>
-internal sealed class WorldDrawer(PrimitiveModels models)
+/// <summary>
+/// Draws the 3D scene through the main render camera: the theme's sky, walls, renderers' primitives, lines,
+/// world particles, and debug shapes.
+/// </summary>
+internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDrawer walls, ParticleDrawer particleDrawer)
 {
     const int LineSides = 8;
 
+    readonly List<LevelTheme> themes = [];
+    readonly List<WallLook> wallLooks = [];
+    Vector3 light;
     readonly List<Renderer> renderers = [];
     readonly List<RenderPart> parts = [];
     readonly List<LineRenderer> lines = [];
@@ -26,6 +33,12 @@ internal sealed class WorldDrawer(PrimitiveModels models)
             return false;
         }
         Raylib.ClearBackground(DrawSpace.Color(camera.Background));
+        DrawOrder.Collect(world, themes);
+        var theme = themes.Count > 0 ? themes[0] : null;
+        DrawOrder.Collect(world, wallLooks);
+        var view = ViewOf(camera);
+        if (theme != null) SkyDrawer.Draw(theme!, camera.Entity.Position, wallLooks.Count > 0 ? Covered(wallLooks[0], view) : default);
+        UseLight(DrawSpace.Point(theme == null ? LevelTheme.DefaultLight : theme!.LightDirection));
 
         parts.Clear();
         DrawOrder.Collect(world, renderers);
@@ -33,18 +46,44 @@ internal sealed class WorldDrawer(PrimitiveModels models)
         DrawOrder.Collect(world, lines);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(ViewOf(camera));
+        Raylib.BeginMode3D(view);
+        foreach (var w in wallLooks) walls.Draw(w);
         foreach (var p in parts) models.Draw(p);
         foreach (var l in lines) DrawLine(l);
+        if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, camera.Entity.Right, camera.Entity.Up);
         if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);
         Raylib.EndMode3D();
         return true;
     }
 
+    /// <summary>The part of the screen that the wall's front face surely covers: the rectangle inside its projected corners.</summary>
+    static Rectangle Covered(WallLook wall, Camera3D view)
+    {
+        var e = wall.Entity;
+        Vector2 Corner(float x, float y) =>
+            Raylib.GetWorldToScreen(DrawSpace.Point(e.TransformPoint(new Vec3(x, y, -0.5f))), view);
+        // Corners on the entity's unit box, so the face follows its rotation; the front is the side towards -z.
+        var (lt, rt, lb, rb) = (Corner(-0.5f, 0.5f), Corner(0.5f, 0.5f), Corner(-0.5f, -0.5f), Corner(0.5f, -0.5f));
+        // The world's x is mirrored on screen, so the entity's left may be the screen's right.
+        float left = MathF.Max(MathF.Min(lt.X, rt.X), MathF.Min(lb.X, rb.X)), right = MathF.Min(MathF.Max(lt.X, rt.X), MathF.Max(lb.X, rb.X));
+        float top = MathF.Max(MathF.Min(lt.Y, lb.Y), MathF.Min(rt.Y, rb.Y)), bottom = MathF.Min(MathF.Max(lt.Y, lb.Y), MathF.Max(rt.Y, rb.Y));
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    void UseLight(Vector3 direction)
+    {
+        if (direction == light) return;
+        light = direction;
+        lit.SetLight(direction);
+        walls.SetLight(direction);
+    }
+
     static Camera3D ViewOf(RenderCamera camera)
     {
         var e = camera.Entity;
-        var position = e.Position;
+        // A shake moves only the picture; aiming and picking keep the steady camera.
+        var shake = e.GetComponent<CameraShake>();
+        var position = e.Position + (shake == null ? Vec3.zero : shake!.Offset);
         return new Camera3D
         {
             Position = DrawSpace.Point(position),

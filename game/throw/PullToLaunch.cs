@@ -36,6 +36,9 @@ public class PullToLaunch : ScriptComponent
 
     public bool IsArmed => armed;
 
+    /// <summary>Whether a finger is pulling a throw now.</summary>
+    public bool IsPulling => pulling is not null;
+
     /// <summary>The velocity a release now would give, for the line and for tests.</summary>
     public Vec3 Aim { get; private set; }
 

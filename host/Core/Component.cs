@@ -16,6 +16,7 @@ public abstract class Component : HostObject
     internal bool pendingStart;
     internal bool destroyRequested;
     internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
+    internal int scheduledInvokes; // entries of this component in the invoke scheduler, cancelled ones included
     internal List<Routines.TimedRoutine>? routines;
 
     public Entity Entity

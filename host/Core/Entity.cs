@@ -14,7 +14,7 @@ public sealed partial class Entity : HostObject
     internal bool activeInScene;
     internal bool destroyRequested;
     internal int sceneSlot = -1;
-    internal bool listedAsRoot;
+    internal int rootSlot = -1;
 
     public Entity(string name = "Entity")
     {

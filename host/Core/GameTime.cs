@@ -26,11 +26,30 @@ public sealed class GameTime
         set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>The physics step in scaled seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>The shortest physics step accepted: with the frame cap it bounds the steps one frame can take.</summary>
+    public const float MinimumFixedDeltaTime = 0.001f;
 
-    /// <summary>The cap on one frame's scaled time, so a stall does not turn into a jump.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    float fixedDelta = 0.02f;
+    float maximumDelta = 1f / 3f;
+
+    /// <summary>The physics step in scaled seconds, at least <see cref="MinimumFixedDeltaTime"/>.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDelta;
+        set => fixedDelta = value >= MinimumFixedDeltaTime && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(FixedDeltaTime), value,
+                $"The physics step must be at least {MinimumFixedDeltaTime} s (1 ms).");
+    }
+
+    /// <summary>The cap on one frame's scaled time, so a stall does not turn into a jump (nor into a flood of physics steps).</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDelta;
+        set => maximumDelta = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(MaximumDeltaTime), value, "The frame cap must be a positive number of seconds.");
+    }
 
     public int FrameCount { get; private set; }
 
@@ -41,7 +60,7 @@ public sealed class GameTime
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         UnscaledDeltaTime = realSeconds;
         RealTime += realSeconds;
-        frameDelta = Math.Min(realSeconds, MaximumDeltaTime) * timeScale;
+        frameDelta = Math.Min(realSeconds * timeScale, maximumDelta);
         ScaledTime += frameDelta;
         FrameCount++;
     }

@@ -25,8 +25,8 @@ internal sealed class HookList(Hooks hook)
         if (slot < 0) return;
         items[slot] = null;
         Slot(c) = -1;
-        holes++;
-        if (walking == 0) Compact();
+        // Closed after the next pass, or now once holes are half the list: removing many costs no scan per removal.
+        if (++holes > items.Count / 2 && walking == 0) Compact();
     }
 
     /// <summary>Calls the hook on every component present when the pass starts.</summary>

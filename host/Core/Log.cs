@@ -14,6 +14,9 @@ public sealed class Log(Func<int> frame)
 
     public event Action<LogEntry>? Written;
 
+    /// <summary>The world whose log this is: fault lines look up the owners of events there.</summary>
+    internal World? World { get; init; }
+
     public int FaultCount { get; private set; }
 
     public int ErrorCount { get; private set; }
@@ -34,9 +37,15 @@ public sealed class Log(Func<int> frame)
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>An exception contained at a host call boundary.</summary>
-    public void Fault(string where, Exception exception) =>
-        Write(LogLevel.Fault, $"{where}: {exception.GetType().Name}: {exception.Message}");
+    /// <summary>
+    /// An exception contained at a host call boundary: one fault line naming where it was caught and, for a fault
+    /// inside an event's listener, which listener; then the first frames of its stack trace as plain lines.
+    /// </summary>
+    public void Fault(string where, Exception exception)
+    {
+        Write(LogLevel.Fault, FaultText.Line(where, exception, World));
+        foreach (var frame in FaultText.FirstFrames(exception)) Write(LogLevel.Info, frame);
+    }
 
     public void Clear() => entries.Clear();
 

@@ -3,25 +3,51 @@ namespace Host.Core;
 /// <summary>The live scene: its root entities in order and every entity in it, for lookups by tag and type.</summary>
 public sealed class Scene
 {
+    // A removed root leaves a hole (null) that is closed before the roots are next read, so destroying many roots
+    // costs no scan of the others.
     readonly List<Entity> roots = [];
     readonly List<Entity> all = [];
+    int rootHoles;
 
-    public ListView<Entity> Roots => new(roots);
+    public ListView<Entity> Roots
+    {
+        get
+        {
+            if (rootHoles > 0) CompactRoots();
+            return new(roots);
+        }
+    }
 
     public ListView<Entity> AllEntities => new(all);
 
     internal void AddRoot(Entity e)
     {
-        if (!e.inScene || e.listedAsRoot) return;
-        e.listedAsRoot = true;
+        if (!e.inScene || e.rootSlot >= 0) return;
+        e.rootSlot = roots.Count;
         roots.Add(e);
     }
 
     internal void RemoveRoot(Entity e)
     {
-        if (!e.listedAsRoot) return;
-        e.listedAsRoot = false;
-        roots.Remove(e);
+        if (e.rootSlot < 0) return;
+        roots[e.rootSlot] = null!;
+        e.rootSlot = -1;
+        // Closing holes now and then keeps the list from growing while nobody reads it.
+        if (++rootHoles > 64 && rootHoles > roots.Count / 2) CompactRoots();
+    }
+
+    void CompactRoots()
+    {
+        int write = 0;
+        for (int read = 0; read < roots.Count; read++)
+        {
+            var e = roots[read];
+            if (e is null) continue;
+            e.rootSlot = write;
+            roots[write++] = e;
+        }
+        roots.RemoveRange(write, roots.Count - write);
+        rootHoles = 0;
     }
 
     internal void Register(Entity e)

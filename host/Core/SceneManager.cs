@@ -14,6 +14,7 @@ public sealed class SceneManager(World world)
 {
     ISceneSource? source;
     int requested = -1;
+    int loading = -1;
 
     public ISceneSource? Source
     {
@@ -35,9 +36,17 @@ public sealed class SceneManager(World world)
     /// <summary>Asks for the scene at this build index; the old scene ends and the new one starts at the end of the frame.</summary>
     public void LoadScene(int buildIndex) => requested = buildIndex;
 
-    /// <summary>Loads at once (start-up and tests); false when the scene was refused and the old one stays.</summary>
+    /// <summary>
+    /// Loads at once (start-up and tests); false when the scene was refused and the old one stays. A load asked for
+    /// by a hook while a load is under way is refused: the hooks of a scene that loads a scene would never end.
+    /// </summary>
     public bool LoadNow(int buildIndex)
     {
+        if (loading >= 0)
+        {
+            world.Log.Error($"Scene {buildIndex} was not loaded: a load was asked for while scene {loading} was loading (from one of its hooks); ask with LoadScene to load it after this frame.");
+            return false;
+        }
         requested = -1;
         if (source is null)
         {
@@ -49,7 +58,32 @@ public sealed class SceneManager(World world)
             world.Log.Error($"Scene index {buildIndex} is outside the build list (0 to {source.BuildList.Count - 1}).");
             return false;
         }
-        var roots = source.Build(world, buildIndex, out var errors);
+        loading = buildIndex;
+        try
+        {
+            return Replace(source, buildIndex);
+        }
+        finally
+        {
+            loading = -1;
+        }
+    }
+
+    bool Replace(ISceneSource source, int buildIndex)
+    {
+        IReadOnlyList<Entity>? roots;
+        IReadOnlyList<string> errors;
+        try
+        {
+            roots = source.Build(world, buildIndex, out errors);
+        }
+        catch (Exception ex)
+        {
+            // A fault in the loader refuses the scene like bad data does; the current scene runs on.
+            world.Log.Fault($"Loading scene {buildIndex} '{source.BuildList[buildIndex]}'", ex);
+            LastErrors = [$"Scene {buildIndex} '{source.BuildList[buildIndex]}' could not be loaded: {ex.GetType().Name}: {ex.Message}"];
+            return false;
+        }
         if (roots is null)
         {
             LastErrors = errors;
@@ -60,7 +94,7 @@ public sealed class SceneManager(World world)
         world.UnloadScene();
         ActiveSceneBuildIndex = buildIndex;
         world.AddToScene(roots);
-        SceneLoaded?.Invoke(buildIndex);
+        if (SceneLoaded is { } loaded) world.Lifecycle.Guard("SceneLoaded", () => loaded(buildIndex));
         return true;
     }
 

@@ -2,7 +2,6 @@ namespace Host.Core;
 
 public sealed partial class World
 {
-    const int MaxPhysicsStepsPerFrame = 20;
     float physicsAccumulator;
 
     /// <summary>Set by the desktop program: draws the frame between the late hooks and the end-of-frame routines.</summary>
@@ -45,17 +44,16 @@ public sealed partial class World
         for (int i = 0; i < frames; i++) Tick(frameSeconds);
     }
 
+    // The frame cap and the shortest step bound the steps of one frame (at most a few hundred), so every step the
+    // frame's time holds is taken and no time is thrown away.
     void RunPhysics()
     {
         float step = Time.FixedDeltaTime;
-        if (step <= 0f) return;
         physicsAccumulator += Time.DeltaTime;
-        int steps = 0;
         // A small tolerance keeps frame times that are whole multiples of the step from losing a step to rounding.
-        while (physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        while (physicsAccumulator >= step - 1e-6f)
         {
             physicsAccumulator -= step;
-            steps++;
             Time.InPhysicsStep = true;
             try
             {
@@ -67,7 +65,6 @@ public sealed partial class World
                 Time.InPhysicsStep = false;
             }
         }
-        if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = 0f;
         if (physicsAccumulator < 0f) physicsAccumulator = 0f;
     }
 

@@ -15,7 +15,7 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Time = new GameTime();
-        Log = new Log(() => Time.FrameCount);
+        Log = new Log(() => Time.FrameCount) { World = this };
         Random = new HostRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scene = new Scene();
@@ -138,6 +138,6 @@ public sealed partial class World
     {
         destroyQueue.Clear();
         foreach (var root in Scene.Roots.ToArray()) Lifecycle.DestroyNow(root);
-        foreach (var s in systems) s.SceneUnloaded();
+        foreach (var s in systems) Lifecycle.Guard($"{s.GetType().Name}.SceneUnloaded", s.SceneUnloaded);
     }
 }

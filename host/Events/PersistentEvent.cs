@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -27,6 +28,20 @@ public class PersistentEvent : PersistentEventBase
 
     public void Invoke()
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners();
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners()
+    {
         if (EventTracer.Active is { } trace)
         {
             InvokeTraced(trace);
@@ -35,9 +50,16 @@ public class PersistentEvent : PersistentEventBase
         var calls = bound;
         var owners = targets;
         for (int i = 0; i < calls.Length; i++)
+        {
+            Cursor = i;
             if (HostObject.IsAlive(owners[i])) calls[i]();
+        }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener();
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = calls.Length + r;
+                added[r]();
+            }
     }
 
     // Apart from Invoke, so that the closures are made only while tracing.
@@ -45,7 +67,15 @@ public class PersistentEvent : PersistentEventBase
     {
         var calls = bound;
         var owners = targets;
-        trace.Invoke(this, [], PersistentListeners, i => Call(calls[i], owners[i]), () => { if (runtime.Items is { } added) foreach (var l in added) l(); });
+        trace.Invoke(this, [], PersistentListeners, i => { Cursor = i; return Call(calls[i], owners[i]); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = calls.Length + r;
+                    added[r]();
+                }
+        });
     }
 
     static bool Call(Action call, HostObject owner)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -8,7 +10,14 @@ namespace Host.Events;
 /// </summary>
 public abstract class PersistentEventBase
 {
+    /// <summary>How deep an event may be invoked inside its own invoke before the loop is stopped with a fault.</summary>
+    public const int MaxNestedInvokes = 32;
+
     ListenerEntry[] entries = [];
+    int depth;
+
+    /// <summary>The listener being called, set by the listener loop, so a fault can say which one it came out of.</summary>
+    private protected int Cursor;
 
     public int PersistentListenerCount => entries.Length;
 
@@ -44,6 +53,48 @@ public abstract class PersistentEventBase
     }
 
     private protected abstract void Rebind(BoundListener[] bound);
+
+    /// <summary>
+    /// Counts a nested invoke; a listener that raises its own event again ends the loop here. Returns the cursor of
+    /// the invoke this one runs inside, for <see cref="ExitInvoke"/> and <see cref="LeaveWithFault"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected int EnterInvoke()
+    {
+        if (depth >= MaxNestedInvokes) ThrowNested();
+        depth++;
+        return Cursor;
+    }
+
+    // Kept out of line, so entering an invoke stays small enough to inline.
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    void ThrowNested() => throw new NestedInvokeException(this);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected void ExitInvoke(int outerCursor)
+    {
+        Cursor = outerCursor;
+        depth--;
+    }
+
+    /// <summary>
+    /// The exception filter of an invoke: notes which listener the fault came out of and leaves the invoke, then
+    /// lets the fault go on, so the fault line can name the listener's target. Never catches. The loop itself sits
+    /// in a method of its own, outside the try, where the filter costs it nothing.
+    /// </summary>
+    private protected bool LeaveWithFault(Exception ex, int outerCursor, Delegate[]? added)
+    {
+        var list = entries;
+        int index = Cursor;
+        if (index < list.Length)
+            ListenerTrail.Note(ex, new(this, list[index].Target, ListenerTrail.OperationName(list[index].Member)));
+        else if (added is not null && index - list.Length < added.Length)
+            ListenerTrail.Note(ex, new(this, null, ListenerTrail.DescribeRuntime(added[index - list.Length])));
+        else
+            ListenerTrail.Note(ex, new(this, null, "a run-time listener"));
+        ExitInvoke(outerCursor);
+        return false;
+    }
 
     /// <summary>A copy whose data listeners point at remapped targets (cloning a template); run-time listeners stay behind.</summary>
     internal PersistentEventBase CloneRemapped(Func<HostObject, HostObject> remap)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -22,27 +23,55 @@ public class PersistentEvent<T1> : PersistentEventBase
 
     public void Invoke(T1 a)
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners(a);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a)
+    {
         if (EventTracer.Active is { } trace)
         {
             InvokeTraced(trace, a);
             return;
         }
-        foreach (var l in bound)
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
         {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1>)l.Passing!)(a);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a);
+            }
     }
 
     // Apart from Invoke, so that the closures are made only while tracing.
     void InvokeTraced(EventTracer trace, T1 a)
     {
         var list = bound;
-        trace.Invoke(this, [a], PersistentListeners, i => Call(list[i], a),
-            () => { if (runtime.Items is { } added) foreach (var l in added) l(a); });
+        trace.Invoke(this, [a], PersistentListeners, i => { Cursor = i; return Call(list[i], a); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a);
+                }
+        });
     }
 
     static bool Call(BoundListener l, T1 a)
@@ -74,27 +103,55 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b)
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners(a, b);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b)
+    {
         if (EventTracer.Active is { } trace)
         {
             InvokeTraced(trace, a, b);
             return;
         }
-        foreach (var l in bound)
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
         {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2>)l.Passing!)(a, b);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b);
+            }
     }
 
     // Apart from Invoke, so that the closures are made only while tracing.
     void InvokeTraced(EventTracer trace, T1 a, T2 b)
     {
         var list = bound;
-        trace.Invoke(this, [a, b], PersistentListeners, i => Call(list[i], a, b),
-            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b); });
+        trace.Invoke(this, [a, b], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b);
+                }
+        });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b)
@@ -126,27 +183,55 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c)
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners(a, b, c);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b, T3 c)
+    {
         if (EventTracer.Active is { } trace)
         {
             InvokeTraced(trace, a, b, c);
             return;
         }
-        foreach (var l in bound)
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
         {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b, c);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b, c);
+            }
     }
 
     // Apart from Invoke, so that the closures are made only while tracing.
     void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c)
     {
         var list = bound;
-        trace.Invoke(this, [a, b, c], PersistentListeners, i => Call(list[i], a, b, c),
-            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c); });
+        trace.Invoke(this, [a, b, c], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b, c);
+                }
+        });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b, T3 c)
@@ -178,27 +263,55 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
+        int outer = EnterInvoke();
+        try
+        {
+            CallListeners(a, b, c, d);
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
+        {
+        }
+        ExitInvoke(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CallListeners(T1 a, T2 b, T3 c, T4 d)
+    {
         if (EventTracer.Active is { } trace)
         {
             InvokeTraced(trace, a, b, c, d);
             return;
         }
-        foreach (var l in bound)
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
         {
+            Cursor = i;
+            var l = list[i];
             if (!HostObject.IsAlive(l.Target)) continue;
             if (l.Plain is not null) l.Plain();
             else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
         }
         if (runtime.Items is { } added)
-            foreach (var listener in added) listener(a, b, c, d);
+            for (int r = 0; r < added.Length; r++)
+            {
+                Cursor = list.Length + r;
+                added[r](a, b, c, d);
+            }
     }
 
     // Apart from Invoke, so that the closures are made only while tracing.
     void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c, T4 d)
     {
         var list = bound;
-        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => Call(list[i], a, b, c, d),
-            () => { if (runtime.Items is { } added) foreach (var l in added) l(a, b, c, d); });
+        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c, d); }, () =>
+        {
+            if (runtime.Items is { } added)
+                for (int r = 0; r < added.Length; r++)
+                {
+                    Cursor = list.Length + r;
+                    added[r](a, b, c, d);
+                }
+        });
     }
 
     static bool Call(BoundListener l, T1 a, T2 b, T3 c, T4 d)

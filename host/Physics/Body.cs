@@ -25,6 +25,15 @@ internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
     public float Mass = float.NaN;
     public float Drag = float.NaN, AngularDrag = float.NaN, DampingStep = float.NaN;
 
+    /// <summary>Taken out of the world's list of rigid bodies; the list drops it at its next clean-up.</summary>
+    public bool Removed;
+
+    /// <summary>Where a static body stands in the world's list of static bodies.</summary>
+    public int StaticSlot = -1;
+
+    /// <summary>A bad value of this body has been reported, so it is not reported again.</summary>
+    public bool Reported;
+
     public bool IsStatic => ReferenceEquals(Owner, null);
 
     public void PlaceAtEntity()

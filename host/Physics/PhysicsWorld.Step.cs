@@ -15,12 +15,14 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f) return;
         AttachPending();
+        DropRemovedBodies();
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints();
         native.Step(dt, false);
         WriteBack();
         CheckJoints(dt);
+        DropStaleTriggers();
         triggerTracker.Poll(triggers, native.DynamicTree, rules, triggerEvents);
         DeliverTriggers();
         DeliverJointBreaks();
@@ -32,6 +34,11 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             var rb = body.Owner!;
+            if (BadValue(body, rb) is { } bad)
+            {
+                leavingOut.Add((body, bad));
+                continue;
+            }
             ApplySettings(body, rb, dt);
             if (body.Kinematic)
             {
@@ -41,10 +48,12 @@ public sealed partial class PhysicsWorld
             }
             body.FollowTeleport();
             var change = rb.TakeVelocityChange(dt);
-            if (change.x != 0f || change.y != 0f || change.z != 0f)
+            if (!Finite(change)) leavingOut.Add((body, "force"));
+            else if (change.x != 0f || change.y != 0f || change.z != 0f)
                 body.Native.Velocity += change.ToNative();
         }
-        foreach (var body in statics) body.FollowTeleport();
+        LeaveOutBadBodies();
+        foreach (var body in statics) FollowTeleportOfStatic(body);
     }
 
     /// <summary>Re-parenting at run time can change the order poses must be written in.</summary>
@@ -132,9 +141,8 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders)
         {
             if (c.IsTrigger == c.listedAsTrigger) continue;
-            c.listedAsTrigger = c.IsTrigger;
-            if (c.IsTrigger) triggers.Add(c);
-            else triggers.Remove(c);
+            if (c.IsTrigger) ListTrigger(c);
+            else UnlistTrigger(c);
             c.body!.Native.ClearContactCache();
         }
     }
@@ -144,12 +152,18 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in bodies)
         {
-            if (body.Kinematic || !body.Native.IsActive) continue;
+            if (body.Removed || body.Kinematic || !body.Native.IsActive) continue;
+            if (!Finite(body.Native.Position.ToVec3()) || !Finite(body.Native.Velocity.ToVec3()))
+            {
+                leavingOut.Add((body, "position after the step"));
+                continue;
+            }
             var e = body.Entity;
             e.SetPositionAndRotation(body.Native.Position.ToVec3(), body.Native.Orientation.ToQuat());
             body.SyncedPosition = e.Position;
             body.SyncedRotation = e.Rotation;
         }
+        LeaveOutBadBodies();
     }
 
     void DeliverTriggers()

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     readonly List<Collider> triggers = [];
     readonly List<Collider> scratchColliders = [];
     int nextColliderId;
+    int removedBodies;
+    int staleTriggers;
 
     public PhysicsWorld()
     {
@@ -98,7 +100,9 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
     /// </summary>
     internal void Add(Collider c)
     {
-        if (c.body is null && !pendingColliders.Contains(c)) pendingColliders.Add(c);
+        if (c.body is not null || c.pending) return;
+        c.pending = true;
+        pendingColliders.Add(c);
     }
 
     /// <summary>Builds the colliders enabled since the last step or query.</summary>
@@ -108,7 +112,11 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         var batch = pendingColliders.ToArray();
         pendingColliders.Clear();
         foreach (var c in batch)
+        {
+            if (!c.pending) continue;
+            c.pending = false;
             if (c.IsActiveAndEnabled) AttachNow(c);
+        }
     }
 
     void AttachNow(Collider c)
@@ -116,15 +124,29 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         if (c.body is not null) return;
         if (c.physicsId == 0) c.physicsId = ++nextColliderId;
         Attach(c, BodyFor(c.Entity));
+        c.listSlot = colliders.Count;
         colliders.Add(c);
     }
 
     internal void Remove(Collider c)
     {
-        pendingColliders.Remove(c);
+        // Left in the pending list, which skips it: no scan of the list per collider.
+        c.pending = false;
         if (c.body is null) return;
         Detach(c);
-        colliders.Remove(c);
+        Unlist(c);
+    }
+
+    /// <summary>Takes a collider out of the list in constant time: the last one moves into its place.</summary>
+    void Unlist(Collider c)
+    {
+        int slot = c.listSlot;
+        if (slot < 0) return;
+        var last = colliders[^1];
+        colliders[slot] = last;
+        last.listSlot = slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.listSlot = -1;
     }
 
     internal void Add(Rigidbody rb)
@@ -158,7 +180,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         var moving = body.Colliders.ToArray();
         foreach (var c in moving) Detach(c);
         rb.body = null;
-        bodies.Remove(body);
+        Unlist(body);
         native.Remove(body.Native);
         foreach (var c in moving) Attach(c, BodyFor(c.Entity));
     }
@@ -171,8 +193,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         foreach (var shape in c.shapes) body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(c);
         c.body = body;
-        c.listedAsTrigger = c.IsTrigger;
-        if (c.IsTrigger) triggers.Add(c);
+        if (c.IsTrigger) ListTrigger(c);
         if (!body.IsStatic) UpdateMass(body);
     }
 
@@ -183,12 +204,15 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         c.shapes.Clear();
         body.Colliders.Remove(c);
         c.body = null;
-        if (c.listedAsTrigger) triggers.Remove(c);
-        c.listedAsTrigger = false;
+        UnlistTrigger(c);
         if (!body.IsStatic) UpdateMass(body);
         else if (body.Colliders.Count == 0)
         {
-            statics.Remove(body);
+            var last = statics[^1];
+            statics[body.StaticSlot] = last;
+            last.StaticSlot = body.StaticSlot;
+            statics.RemoveAt(statics.Count - 1);
+            body.StaticSlot = -1;
             native.Remove(body.Native);
         }
     }
@@ -199,6 +223,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         nativeBody.MotionType = MotionType.Static;
         var body = new Body(nativeBody, entity, null);
         body.PlaceAtEntity();
+        body.StaticSlot = statics.Count;
         statics.Add(body);
         return body;
     }
@@ -228,6 +253,58 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
         return depth;
     }
 
+    /// <summary>
+    /// Marks a rigid body gone from the list, which keeps parents before children; the marked ones are dropped
+    /// together once they are half the list, or before a step, so removing many costs no scan per body.
+    /// </summary>
+    void Unlist(Body body)
+    {
+        body.Removed = true;
+        if (++removedBodies > bodies.Count / 2) DropRemovedBodies();
+    }
+
+    void DropRemovedBodies()
+    {
+        if (removedBodies == 0) return;
+        bodies.RemoveAll(static b => b.Removed);
+        removedBodies = 0;
+    }
+
+    /// <summary>
+    /// Triggers keep the order they were listed in; one that stops being a trigger leaves a stale entry, dropped
+    /// with the others before the next poll (or once they are half the list), so no removal scans the list.
+    /// </summary>
+    void ListTrigger(Collider c)
+    {
+        if (c.listedAsTrigger) return;
+        c.listedAsTrigger = true;
+        if (c.inTriggerList) staleTriggers--;
+        else
+        {
+            c.inTriggerList = true;
+            triggers.Add(c);
+        }
+    }
+
+    void UnlistTrigger(Collider c)
+    {
+        if (!c.listedAsTrigger) return;
+        c.listedAsTrigger = false;
+        if (++staleTriggers > triggers.Count / 2) DropStaleTriggers();
+    }
+
+    void DropStaleTriggers()
+    {
+        if (staleTriggers == 0) return;
+        triggers.RemoveAll(static c =>
+        {
+            if (c.listedAsTrigger) return false;
+            c.inTriggerList = false;
+            return true;
+        });
+        staleTriggers = 0;
+    }
+
     void InsertByDepth(Body body)
     {
         int i = bodies.Count;
@@ -253,6 +330,7 @@ public sealed partial class PhysicsWorld : HostSystem, IDisposable
 
     void ClearContacts()
     {
-        foreach (var b in bodies) b.Native.ClearContactCache();
+        foreach (var b in bodies)
+            if (!b.Removed) b.Native.ClearContactCache();
     }
 }

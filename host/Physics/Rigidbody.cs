@@ -29,7 +29,8 @@ public sealed class Rigidbody : Component
     Vec3 velocity, angularVelocity;
     Vec3 pendingForce, pendingImpulse;
 
-    internal float EffectiveMass => Mass > MinimumMass ? Mass : MinimumMass;
+    // Not a number or infinite is a bad value that the physics step reports; until then it counts as the minimum.
+    internal float EffectiveMass => Mass > MinimumMass && float.IsFinite(Mass) ? Mass : MinimumMass;
 
     /// <summary>World-space velocity in metres per second.</summary>
     public Vec3 Velocity

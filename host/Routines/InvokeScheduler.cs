@@ -38,6 +38,7 @@ public sealed class InvokeScheduler
             world.Log.Warning($"{owner.GetType().Name} on '{owner.Entity.Path}' has no parameterless operation '{name}' to invoke.");
             return;
         }
+        owner.scheduledInvokes++;
         pending.Add(new Pending
         {
             Owner = owner,
@@ -50,6 +51,8 @@ public sealed class InvokeScheduler
 
     internal void Cancel(Component owner, string? name)
     {
+        // Every destroyed component is cancelled: most have nothing scheduled and skip the walk.
+        if (owner.scheduledInvokes == 0) return;
         foreach (var p in pending)
             if (ReferenceEquals(p.Owner, owner) && (name is null || p.Name == name)) p.Cancelled = true;
     }
@@ -86,6 +89,18 @@ public sealed class InvokeScheduler
             }
             anyDone |= p.Cancelled;
         }
-        if (anyDone) pending.RemoveAll(static p => p.Cancelled);
+        if (anyDone) DropCancelled();
+    }
+
+    void DropCancelled()
+    {
+        int write = 0;
+        for (int read = 0; read < pending.Count; read++)
+        {
+            var p = pending[read];
+            if (p.Cancelled) p.Owner.scheduledInvokes--;
+            else pending[write++] = p;
+        }
+        pending.RemoveRange(write, pending.Count - write);
     }
 }

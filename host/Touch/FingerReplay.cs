@@ -4,11 +4,12 @@ namespace Host.Touch;
 
 /// <summary>
 /// Plays finger scripts into the touch layer: each step takes effect in the frame it names (or, when that frame has
-/// passed, in the next one read). Fingers can also be set directly, for the next frame read.
+/// passed, in the next one read). Fingers can also be set directly, for the next frame read. A finger is kept by
+/// its number (0 to <see cref="FingerScript.MaxFinger"/>) and forgotten once its lift has been read.
 /// </summary>
 public class FingerReplay : ITouchSource
 {
-    readonly List<TouchSample> fingers = [];
+    readonly TouchSample?[] fingers = new TouchSample?[FingerScript.MaxFinger + 1];
     readonly List<FingerStep> pending = [];
     int next;
 
@@ -22,26 +23,11 @@ public class FingerReplay : ITouchSource
     /// <summary>Adds a script's steps after those already queued; its frames are the world's frame numbers.</summary>
     public void Queue(FingerScript script) => pending.AddRange(script.Steps);
 
-    /// <summary>Puts a finger at a place, down or lifted there, until set again.</summary>
-    public void Set(int finger, Vec2 position, bool down)
-    {
-        var sample = new TouchSample(finger, position, down);
-        for (int i = 0; i < fingers.Count; i++)
-        {
-            if (fingers[i].Finger != finger) continue;
-            fingers[i] = sample;
-            return;
-        }
-        fingers.Add(sample);
-    }
+    /// <summary>Puts a finger at a place, down or lifted there, until set again (a lifted one until it is read).</summary>
+    public void Set(int finger, Vec2 position, bool down) => fingers[Slot(finger)] = new TouchSample(finger, position, down);
 
     /// <summary>The finger's current sample, if it has one.</summary>
-    public TouchSample? Find(int finger)
-    {
-        foreach (var s in fingers)
-            if (s.Finger == finger) return s;
-        return null;
-    }
+    public TouchSample? Find(int finger) => finger >= 0 && finger < fingers.Length ? fingers[finger] : null;
 
     public void ReadTouches(int frame, List<TouchSample> into)
     {
@@ -50,6 +36,15 @@ public class FingerReplay : ITouchSource
             var step = pending[next];
             Set(step.Finger, step.Position, step.Action != FingerAction.Up);
         }
-        into.AddRange(fingers);
+        for (int i = 0; i < fingers.Length; i++)
+        {
+            if (fingers[i] is not { } sample) continue;
+            into.Add(sample);
+            if (!sample.Down) fingers[i] = null;
+        }
     }
+
+    static int Slot(int finger) => finger >= 0 && finger < FingerScript.MaxFinger + 1
+        ? finger
+        : throw new ArgumentOutOfRangeException(nameof(finger), finger, $"Fingers are numbered 0 to {FingerScript.MaxFinger}.");
 }

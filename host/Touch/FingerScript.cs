@@ -10,13 +10,22 @@ public readonly record struct FingerStep(int Frame, int Finger, Vec2 Position, F
 
 /// <summary>
 /// A recorded or hand-written run of fingers, one step a line: <c>frame finger x y down|up|move</c>
-/// (fields apart by spaces or commas; frames count from 1 and never go backwards; x and y are window pixels,
-/// origin top-left). <c>down</c> of a finger that is down moves it; <c>move</c> needs the finger down.
-/// Blank lines and lines starting with <c>#</c> are skipped.
+/// (fields apart by spaces or commas; frames count from 1 and never go backwards; fingers are 0 to
+/// <see cref="MaxFinger"/>; x and y are window pixels, origin top-left). <c>down</c> of a finger that is down
+/// moves it; <c>move</c> needs the finger down. Blank lines and lines starting with <c>#</c> are skipped; a line
+/// may be at most <see cref="MaxLineLength"/> characters long.
 /// </summary>
 public sealed class FingerScript
 {
     public const string LineFormat = "frame finger x y down|up|move";
+
+    /// <summary>The highest finger number: ten fingers and then some, and few enough to keep in a fixed table.</summary>
+    public const int MaxFinger = TouchSystem.MaxFinger;
+
+    public const int MaxLineLength = 1000;
+
+    /// <summary>How many errors a script reports one by one; the rest are counted.</summary>
+    public const int MaxErrors = 20;
 
     FingerScript(IReadOnlyList<FingerStep> steps) => Steps = steps;
 
@@ -28,37 +37,50 @@ public sealed class FingerScript
     /// <summary>Reads a script file; errors name the file and the line.</summary>
     public static FingerScript Load(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(path);
+            return Parse(reader, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new FingerScriptException([$"{path}: cannot read the finger script: {ex.Message}"]);
         }
-        return Parse(text, path);
     }
 
     /// <summary>Reads a script from text; <paramref name="source"/> names it in errors.</summary>
-    public static FingerScript Parse(string text, string source)
+    public static FingerScript Parse(string text, string source) => Parse(new StringReader(text), source);
+
+    static FingerScript Parse(TextReader reader, string source)
     {
         var steps = new List<FingerStep>();
         var errors = new List<string>();
-        var down = new HashSet<int>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int errorCount = 0;
+        uint down = 0;
+        int number = 0;
+        for (string? raw; (raw = reader.ReadLine()) is not null;)
         {
-            string line = lines[i].Trim();
+            number++;
+            string line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            string? problem = ParseLine(line, out var step)
-                ?? Order(step, steps.Count > 0 ? steps[^1].Frame : 1, down);
-            if (problem is null) steps.Add(step);
-            else errors.Add($"{source}:{i + 1}: {problem} (expected '{LineFormat}', got '{line}')");
+            FingerStep step = default;
+            string? problem = line.Length > MaxLineLength
+                ? $"the line is {line.Length} characters long, more than {MaxLineLength}"
+                : ParseLine(line, out step) ?? Order(step, steps.Count > 0 ? steps[^1].Frame : 1, ref down);
+            if (problem is null)
+            {
+                steps.Add(step);
+                continue;
+            }
+            if (++errorCount <= MaxErrors)
+                errors.Add($"{source}:{number}: {problem} (expected '{LineFormat}', got '{Quote(line)}')");
         }
+        if (errorCount > MaxErrors) errors.Add($"… and {errorCount - MaxErrors} more");
         if (errors.Count > 0) throw new FingerScriptException(errors);
         return new FingerScript(steps);
     }
+
+    static string Quote(string line) => line.Length <= 100 ? line : $"{line[..100]}… ({line.Length} characters)";
 
     static string? ParseLine(string line, out FingerStep step)
     {
@@ -67,7 +89,8 @@ public sealed class FingerScript
         if (f.Length != 5) return $"{f.Length} fields instead of 5";
         var inv = CultureInfo.InvariantCulture;
         if (!int.TryParse(f[0], NumberStyles.None, inv, out int frame) || frame < 1) return "the frame is not a whole number of at least 1";
-        if (!int.TryParse(f[1], NumberStyles.None, inv, out int finger)) return "the finger is not a whole number of at least 0";
+        if (!int.TryParse(f[1], NumberStyles.None, inv, out int finger) || finger > MaxFinger)
+            return $"the finger is not a whole number from 0 to {MaxFinger}";
         if (!float.TryParse(f[2], NumberStyles.Float, inv, out float x) || !float.IsFinite(x)) return "x is not a number";
         if (!float.TryParse(f[3], NumberStyles.Float, inv, out float y) || !float.IsFinite(y)) return "y is not a number";
         FingerAction? action = f[4] switch
@@ -82,12 +105,13 @@ public sealed class FingerScript
         return null;
     }
 
-    static string? Order(FingerStep step, int previousFrame, HashSet<int> down)
+    static string? Order(FingerStep step, int previousFrame, ref uint down)
     {
         if (step.Frame < previousFrame) return $"frame {step.Frame} comes after frame {previousFrame}; frames must not go backwards";
-        if (step.Action == FingerAction.Move && !down.Contains(step.Finger)) return $"finger {step.Finger} moves but is not down";
-        if (step.Action == FingerAction.Up) down.Remove(step.Finger);
-        else down.Add(step.Finger);
+        uint bit = 1u << step.Finger;
+        if (step.Action == FingerAction.Move && (down & bit) == 0) return $"finger {step.Finger} moves but is not down";
+        if (step.Action == FingerAction.Up) down &= ~bit;
+        else down |= bit;
         return null;
     }
 }

@@ -20,6 +20,7 @@ public sealed class TouchSystem : HostSystem
 {
     readonly List<TouchSample> samples = [];
     readonly List<Finger> known = [];
+    readonly Finger?[] byIndex = new Finger?[MaxFinger + 1];
     readonly List<Finger> active = [];
     readonly FingerNotification<Finger> fingerDown = new(nameof(FingerDown));
     readonly FingerNotification<Finger> fingerUpdate = new(nameof(FingerUpdate));
@@ -56,13 +57,11 @@ public sealed class TouchSystem : HostSystem
 
     public event Action<IReadOnlyList<Finger>> Gesture { add => gesture.Add(value); remove => gesture.Remove(value); }
 
+    /// <summary>The highest finger index the touch layer follows; samples of higher (or negative) ones are ignored.</summary>
+    public const int MaxFinger = 31;
+
     /// <summary>The record of a finger index, or null when that finger has never gone down.</summary>
-    public Finger? FindFinger(int index)
-    {
-        foreach (var f in known)
-            if (f.Index == index) return f;
-        return null;
-    }
+    public Finger? FindFinger(int index) => index >= 0 && index <= MaxFinger ? byIndex[index] : null;
 
     public override void Input()
     {
@@ -126,13 +125,16 @@ public sealed class TouchSystem : HostSystem
 
     bool IsSwipe(Finger f) => f.Age <= Settings.SwipeMaxTime && f.SwipeDistance >= Settings.SwipeMinDistance;
 
-    Finger FingerAt(int index)
+    Finger? FingerAt(int index)
     {
+        if (index < 0 || index > MaxFinger) return null;
+        if (byIndex[index] is { } found) return found;
+        // Kept in index order; at most MaxFinger + 1 of them, each made once.
         int i = 0;
         while (i < known.Count && known[i].Index < index) i++;
-        if (i < known.Count && known[i].Index == index) return known[i];
         var made = new Finger(index);
         known.Insert(i, made);
+        byIndex[index] = made;
         return made;
     }
 }

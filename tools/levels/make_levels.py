@@ -19,6 +19,31 @@ LEVELS = [
     ("Level 5 - Summit Push", [(0, 0), (-1.0, 2.6), (1.2, 5.4), (-0.8, 8.4, (0.8, 8.4)), (0.6, 11.4), (0, 14.2)], 40, False),
 ]
 
+# The look of each level, in level order: sky colours low (at the start) and high (at the summit), two distant
+# ridges, the wall's pattern and colours, the holds' colours by kind, and the feedback colours.
+THEMES = [
+    {"sky": ([0.45, 0.68, 0.95], [0.93, 0.93, 0.88], [0.22, 0.42, 0.85], [0.62, 0.78, 0.95]),
+     "ridges": ([0.62, 0.72, 0.86], [0.44, 0.56, 0.7]),
+     "wall": ("Panels", [0.78, 0.7, 0.58], [0.5, 0.42, 0.33]), "holds": ([0.2, 0.62, 0.95], [0.75, 0.3, 0.85], [1, 0.78, 0.15]),
+     "trail": [1, 1, 1, 0.55], "burst": [1, 0.85, 0.2]},
+    {"sky": ([0.55, 0.75, 0.95], [0.98, 0.9, 0.72], [0.3, 0.5, 0.9], [0.75, 0.82, 0.95]),
+     "ridges": ([0.86, 0.72, 0.58], [0.7, 0.52, 0.4]),
+     "wall": ("Rock", [0.76, 0.56, 0.4], [0.45, 0.3, 0.22]), "holds": ([0.3, 0.55, 0.95], [0.95, 0.35, 0.5], [1, 0.8, 0.2]),
+     "trail": [1, 0.95, 0.85, 0.55], "burst": [1, 0.85, 0.5]},
+    {"sky": ([0.5, 0.72, 0.82], [0.85, 0.93, 0.88], [0.28, 0.48, 0.7], [0.6, 0.8, 0.82]),
+     "ridges": ([0.5, 0.66, 0.6], [0.3, 0.46, 0.4]),
+     "wall": ("Panels", [0.42, 0.55, 0.5], [0.22, 0.32, 0.3]), "holds": ([0.95, 0.35, 0.3], [0.85, 0.35, 0.85], [1, 0.82, 0.25]),
+     "trail": [0.9, 1, 0.95, 0.55], "burst": [0.85, 1, 0.7]},
+    {"sky": ([0.42, 0.38, 0.7], [1, 0.66, 0.45], [0.2, 0.2, 0.5], [0.9, 0.5, 0.5]),
+     "ridges": ([0.6, 0.42, 0.55], [0.38, 0.26, 0.4]),
+     "wall": ("Rock", [0.55, 0.5, 0.55], [0.3, 0.26, 0.32]), "holds": ([0.35, 0.85, 0.6], [0.3, 0.75, 1], [1, 0.8, 0.25]),
+     "trail": [1, 0.85, 0.8, 0.55], "burst": [1, 0.7, 0.5]},
+    {"sky": ([0.1, 0.14, 0.35], [0.45, 0.35, 0.6], [0.03, 0.04, 0.15], [0.2, 0.2, 0.45]),
+     "ridges": ([0.25, 0.25, 0.42], [0.14, 0.14, 0.26]),
+     "wall": ("Rock", [0.42, 0.44, 0.52], [0.2, 0.21, 0.27]), "holds": ([1, 0.4, 0.6], [0.3, 0.95, 0.85], [1, 0.82, 0.25]),
+     "trail": [0.75, 0.9, 1, 0.6], "burst": [0.7, 0.9, 1]},
+]
+
 # Each file names the schema an editor checks it against, relative to the file.
 SCENE_SCHEMA = "../schema/scene.schema.json"
 BUILD_SCHEMA = "schema/build.schema.json"
@@ -303,6 +328,7 @@ def level_scene(index, name, holds, coins, tutorial):
     entities.append(summit_gate(coins, index + 1))
     entities.append(route(len(holds)))
     entities.extend(wiring(holds))
+    dress_level(entities, index, holds)
     return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
@@ -322,6 +348,7 @@ def home_scene():
     c["children"].append(home)
     entities.append(c)
     entities.extend(audio())
+    dress_home(entities)
     return {"$schema": SCENE_SCHEMA, "entities": entities}
 
 
@@ -358,6 +385,118 @@ def ending_scene():
     return {"$schema": SCENE_SCHEMA, "entities": [camera(), wall, menu, {"id": "canvas", "name": "Canvas", "children": [ending]}] + audio()}
 
 
+# The look and feedback: themes, the drawn wall, holds by kind, the catch, flight, aim, fall and win effects.
+# These only dress the scenes the functions above build; the holds' catch areas, points and physics stay as they are.
+
+def material(name):
+    return [{"asset": f"materials/{name}"}]
+
+
+def shape(name, primitive, mat, position=(0, 0, 0), scale=(1, 1, 1), rotation=None):
+    t = {"position": list(position), "scale": list(scale)}
+    if rotation:
+        t["rotation"] = list(rotation)
+    return {"name": name, "transform": t,
+            "components": [{"type": "MeshRenderer", "fields": {"Primitive": primitive, "SharedMaterials": material(mat)}}]}
+
+
+def theme_entity(theme, start, summit):
+    sky = theme["sky"]
+    return {"id": "theme", "name": "Theme", "components": [{"type": "LevelTheme", "fields": {
+        "SkyTopLow": sky[0], "SkyBottomLow": sky[1], "SkyTopHigh": sky[2], "SkyBottomHigh": sky[3],
+        "FarRidge": theme["ridges"][0], "NearRidge": theme["ridges"][1], "StartHeight": start, "SummitHeight": summit}}]}
+
+
+def wall_face(theme, left, right, bottom, top):
+    """The drawn wall, narrower than the solid one so the sky shows at its sides and above the summit."""
+    pattern, colour, accent = theme["wall"]
+    return {"id": "wallFace", "name": "Wall Face",
+            "transform": {"position": [(left + right) / 2, (bottom + top) / 2, 0.45], "scale": [right - left, top - bottom, 0.4]},
+            "components": [{"type": "WallLook", "fields": {"Pattern": pattern, "Color": colour, "Accent": accent}}]}
+
+
+def dress_wall(entities, theme, holds):
+    wall = next(e for e in entities if e.get("id") == "wall")
+    wall["components"] = [c for c in wall["components"] if c["type"] != "MeshRenderer"]
+    xs = [h[0] for h in holds] + [h[2][0] for h in holds if len(h) > 2]
+    mid, half = (min(xs) + max(xs)) / 2, max(2.0, (max(xs) - min(xs)) / 2 + 1.5)
+    entities.append(wall_face(theme, mid - half, mid + half, -7, holds[-1][1] + 1.6))
+
+
+def dress_hold(entity, kind, colour):
+    """Gives a hold its grip by kind: a round jug, a bar that rides a track, or the gold summit block with a flag."""
+    grips = {
+        "Normal": [shape("Jug", "Sphere", "hold", scale=(0.8, 0.3, 0.34))],
+        "Moving": [shape("Bar", "Capsule", "hold", scale=(0.3, 0.42, 0.3), rotation=(0, 0, 90))],
+        "Summit": [shape("Block", "Box", "summit", scale=(0.78, 0.24, 0.26)),
+                   shape("Crown", "Sphere", "summit", position=(0, 0.1, 0.02), scale=(0.4, 0.16, 0.2))],
+    }[kind]
+    entity["children"] = [c for c in entity["children"] if c["name"] != "Grip"] + [
+        {"id": entity["id"] + "Grip", "name": "Grip", "transform": {"position": [0, -0.05, 0.12]}, "children": grips}]
+    if kind == "Summit":
+        entity["children"] += [shape("Pole", "Cylinder", "pole", position=(0.58, 0.45, 0.12), scale=(0.035, 0.5, 0.035)),
+                               shape("Flag", "Box", "flag", position=(0.8, 0.8, 0.12), scale=(0.42, 0.26, 0.02))]
+    entity["components"].append({"type": "HoldLook", "fields": {"Kind": kind, "Grip": ref(entity["id"] + "Grip"), "Color": colour}})
+
+
+def track(i, start, end):
+    """The rail a moving hold rides, with a stop at each end; it stands still while the hold moves."""
+    (x0, y0), (x1, y1) = start, end
+    y = (y0 + y1) / 2 - 0.05
+    return {"id": f"track{i}", "name": f"Track {i}", "transform": {"position": [(x0 + x1) / 2, y, 0.2]}, "children": [
+        shape("Rail", "Box", "track", scale=(abs(x1 - x0) + 0.3, 0.09, 0.05)),
+        shape("StopA", "Cylinder", "track", position=(-(abs(x1 - x0) / 2 + 0.15), 0, -0.01), scale=(0.16, 0.03, 0.16), rotation=(90, 0, 0)),
+        shape("StopB", "Cylinder", "track", position=(abs(x1 - x0) / 2 + 0.15, 0, -0.01), scale=(0.16, 0.03, 0.16), rotation=(90, 0, 0)),
+    ]}
+
+
+def feedback(theme):
+    """Catch burst and shake, the flight trail, the dotted throw arc, the shadow, the fall fade and the win confetti."""
+    return [
+        {"id": "catchFeel", "name": "Catch Feedback", "components": [
+            {"type": "CatchFeedback", "fields": {"Rig": ref("climber", "PlayerSettings"), "Shake": ref("camera", "CameraShake"), "BurstColor": theme["burst"]}},
+            {"type": "ZUR_GameEventListener", "fields": {"Event": {"asset": "channels/OneHandSnap"}, "Response": [call(ref("catchFeel", "CatchFeedback"), "Caught")]}}]},
+        {"id": "trail", "name": "Flight Trail", "components": [
+            {"type": "FlightTrail", "fields": {"Rig": ref("climber", "PlayerSettings"), "Body": ref("climber", None, "Chest"), "Color": theme["trail"]}}]},
+        {"id": "arc", "name": "Throw Arc", "components": [{"type": "ThrowArc", "fields": {"Thrower": ref("thrower", "PullToLaunch")}}]},
+        {"id": "shadow", "name": "Climber Shadow", "components": [{"type": "BlobShadow", "fields": {"Climber": ref("climber"), "Wall": ref("wallFace")}}]},
+        {"id": "fallFade", "name": "Fall Fade", "components": [
+            {"type": "FallFade", "fields": {"Rig": ref("climber", "PlayerSettings"), "Fade": ref("fade", "Panel")}}]},
+        {"id": "confetti", "name": "Confetti", "components": [{"type": "Confetti"}]},
+    ]
+
+
+def dress_level(entities, index, holds):
+    theme = THEMES[index % len(THEMES)]
+    dress_wall(entities, theme, holds)
+    entities.insert(1, theme_entity(theme, holds[0][1], holds[-1][1]))
+    camera_entity = next(e for e in entities if e.get("id") == "camera")
+    camera_entity["components"].append({"type": "CameraShake"})
+    normal, moving, summit = theme["holds"]
+    for i, h in enumerate(holds):
+        entity = next(e for e in entities if e.get("id") == f"hold{i}")
+        kind = "Summit" if i == len(holds) - 1 else "Moving" if len(h) > 2 else "Normal"
+        dress_hold(entity, kind, {"Normal": normal, "Moving": moving, "Summit": summit}[kind])
+        if len(h) > 2:
+            entities.append(track(i, h[:2], h[2]))
+    # The fade sits under the fail screen, so the screen darkens first and the fail screen opens over it.
+    c = next(e for e in entities if e.get("id") == "canvas")
+    fade = screen("fade", [], colour=(0, 0, 0, 0))
+    fade["components"][1]["fields"]["BlocksPointer"] = False
+    c["children"].insert(next(i for i, e in enumerate(c["children"]) if e["id"] == "fail"), fade)
+    gate = next(e for e in entities if e.get("id") == "summitGate")
+    gate["components"][0]["fields"]["MissionCompleted"].append(call(ref("confetti", "Confetti"), "Burst"))
+    entities.extend(feedback(theme))
+
+
+def dress_home(entities, theme=THEMES[0]):
+    """A menu scene's wall and sky: the first level's look at home, the last level's at the ending."""
+    wall = next(e for e in entities if e.get("id") == "wall")
+    wall["components"] = [{"type": "WallLook", "fields": {"Pattern": theme["wall"][0], "Color": theme["wall"][1], "Accent": theme["wall"][2]}}]
+    wall["transform"]["scale"] = [4.4, 14, 0.4]
+    entities.insert(1, theme_entity(theme, 0, 10))
+
+
 def main():
     scenes = os.path.join(ROOT, "scenes")
     os.makedirs(scenes, exist_ok=True)
@@ -370,7 +509,9 @@ def main():
         with open(os.path.join(scenes, file + ".json"), "w", encoding="utf-8") as f:
             json.dump(level_scene(i, name, holds, coins, tutorial), f, indent=1, ensure_ascii=False)
     with open(os.path.join(scenes, "ending.json"), "w", encoding="utf-8") as f:
-        json.dump(ending_scene(), f, indent=1, ensure_ascii=False)
+        ending = ending_scene()
+        dress_home(ending["entities"], THEMES[-1])
+        json.dump(ending, f, indent=1, ensure_ascii=False)
     # The ending comes after the levels, so the last level's next scene is the ending.
     names.append("ending")
     build = {"$schema": BUILD_SCHEMA, "scenes": names, "layers": {"8": "Hands", "9": "Points", "10": "Wall", "11": "Player"}}

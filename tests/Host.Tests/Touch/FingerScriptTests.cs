@@ -30,7 +30,9 @@ public class FingerScriptTests
     [Theory]
     [InlineData("1 0 10 down", "4 fields instead of 5")]
     [InlineData("0 0 10 10 down", "the frame is not a whole number of at least 1")]
-    [InlineData("1 -1 10 10 down", "the finger is not a whole number")]
+    [InlineData("1 -1 10 10 down", "the finger is not a whole number from 0 to 31")]
+    [InlineData("1 32 10 10 down", "the finger is not a whole number from 0 to 31")]
+    [InlineData("1 99999999999 10 10 down", "the finger is not a whole number from 0 to 31")]
     [InlineData("1 0 ten 10 down", "x is not a number")]
     [InlineData("1 0 10 NaN down", "y is not a number")]
     [InlineData("1 0 10 10 press", "'press' is none of down, up, move")]
@@ -71,5 +73,71 @@ public class FingerScriptTests
         Assert.True(t.Touch.FindFinger(0)!.ScreenPosition == new Vec2(90f, 10f));
         Assert.Equal(["update 0-", "up 0", "swipe 0"], t.Tick());
         Assert.True(t.Fingers.Finished);
+    }
+
+    [Fact]
+    public void A_line_over_a_thousand_characters_is_an_error_quoting_only_its_start()
+    {
+        var longLine = "1 0 10 10 down" + new string(' ', 500) + new string('x', 600);
+
+        var error = Assert.Single(Assert.Throws<FingerScriptException>(() => FingerScript.Parse(longLine, "long.txt")).Errors);
+
+        Assert.StartsWith("long.txt:1: the line is 1114 characters long, more than 1000", error);
+        Assert.EndsWith("… (1114 characters)')", error);
+        Assert.True(error.Length < 300, error);
+    }
+
+    [Fact]
+    public void Twenty_errors_are_listed_and_the_rest_counted()
+    {
+        var text = string.Join("\n", Enumerable.Range(1, 1000).Select(i => $"{i} 0 10 10 wave"));
+
+        var errors = Assert.Throws<FingerScriptException>(() => FingerScript.Parse(text, "many.txt")).Errors;
+
+        Assert.Equal(21, errors.Count);
+        Assert.StartsWith("many.txt:20: ", errors[19]);
+        Assert.Equal("… and 980 more", errors[20]);
+    }
+
+    [Fact]
+    public void A_replayed_finger_is_forgotten_once_its_lift_is_read()
+    {
+        var replay = new FingerReplay(FingerScript.Parse("1 31 10 10 down\n2 31 20 10 up\n2 4 5 5 down", "s"));
+        var seen = new List<TouchSample>();
+
+        replay.ReadTouches(1, seen);
+        replay.ReadTouches(2, seen);
+        replay.ReadTouches(3, seen);
+
+        Assert.Equal(
+            [
+                new TouchSample(31, new Vec2(10, 10), true),
+                new TouchSample(4, new Vec2(5, 5), true), new TouchSample(31, new Vec2(20, 10), false),
+                new TouchSample(4, new Vec2(5, 5), true),
+            ],
+            seen);
+        Assert.Null(replay.Find(31));
+        Assert.Throws<ArgumentOutOfRangeException>(() => replay.Set(32, Vec2.zero, true));
+    }
+
+    [Fact]
+    public void The_touch_layer_ignores_fingers_beyond_its_bound()
+    {
+        var t = new TouchJournal();
+        t.Fingers.Down(0, 10, 10);
+        var outside = new TouchSample(TouchSystem.MaxFinger + 1, new Vec2(50, 50), true);
+        t.Touch.Source = new Both(t.Fingers, outside);
+
+        Assert.Equal(["down 0", "update 0", "gesture 0"], t.Tick());
+        Assert.Null(t.Touch.FindFinger(TouchSystem.MaxFinger + 1));
+    }
+
+    sealed class Both(ITouchSource inner, TouchSample extra) : ITouchSource
+    {
+        public void ReadTouches(int frame, List<TouchSample> into)
+        {
+            inner.ReadTouches(frame, into);
+            into.Add(extra);
+        }
     }
 }

@@ -72,4 +72,26 @@ public class ChannelSceneDataTests
         Assert.False(world.Scenes.LoadNow(0));
         Assert.Contains(world.Scenes.LastErrors, e => e.Contains("Snap.json") && e.Contains("eventListeners"));
     }
+
+    [Fact]
+    public void A_response_that_raises_its_own_channel_stops_at_the_bound_naming_the_channel()
+    {
+        using var content = Content();
+        content.Write("scenes/main.json", """
+        { "entities": [ { "id": "echo", "name": "Echo", "components": [ { "type": "ZUR_GameEventListener", "fields": {
+            "Event": { "asset": "events/Tap" },
+            "Response": [ { "target": { "asset": "events/Tap" }, "call": "Raise" } ] } } ] } ] }
+        """);
+        var world = WorldOn(content);
+        Assert.True(world.Scenes.LoadNow(0), string.Join("\n", world.Scenes.LastErrors));
+
+        world.CreateEntity("Raiser").AddComponent(new ChannelRaiser { Channel = Asset<ZUR_GameEvent>(world, "events/Tap"), RaiseEachFrame = true });
+
+        world.Run(2, 0.1f);
+
+        var faults = world.Log.Entries.Where(e => e.Level == LogLevel.Fault).ToArray();
+        Assert.Equal(2, faults.Length);
+        Assert.EndsWith("the loop: ZUR_GameEventListener.Response on 'Echo' -> ZUR_GameEvent.Raise on asset 'events/Tap' -> " +
+                        "ZUR_GameEventListener.Response on 'Echo'", faults[0].Message);
+    }
 }
