@@ -14,7 +14,7 @@ dotnet build "$root/ZurClimb.slnx" -c Release -nologo -v quiet >/dev/null
 # Each climb is recorded in a process of its own, as the program that replays it is: the physics engine's order of
 # bodies, and so the climb, depends on what ran before in the same process.
 ZURCLIMB_WRITE_CLIMBS=$work dotnet test "$root/tests/Game.Tests" -c Release --no-build -nologo -v quiet \
-    --filter "FullyQualifiedName~A_player_climbs_each_level&DisplayName~level: 1" >/dev/null
+    --filter "FullyQualifiedName~A_player_climbs_each_level&(DisplayName~level: 1|DisplayName~level: 5)" >/dev/null
 
 # A press of finger 0: down, held a frame, up.
 press() { echo "$1 0 $2 $3 down"; echo "$(($1 + 2)) 0 $2 $3 up"; }
@@ -25,7 +25,6 @@ last() { awk '!/^#/ && NF { f = $1 } END { print f }' "$1"; }
 one=$work/level1-climb.txt
 won1=$(( $(last "$one") + 150 ))
 { cat "$one"; press "$won1" 140 925; } >"$work/home.txt"          # the win screen's Home, clear of the level list
-press 1 270 940 >"$work/still.txt"                                # a press on no button
 
 shot() {
     local name=$1 scene=$2 fingers=$3 frame=$4
@@ -43,5 +42,8 @@ shot home-level-select 1 "$work/home.txt" $((won1 + 30))
 shot level1-aiming 1 "$one" 61
 shot level1-catch 1 "$one" 156
 shot level1-win 1 "$one" $((won1 - 40))
-# The last level's climb does not replay the same in the window yet, so the ending is opened on its own.
-shot ending 6 "$work/still.txt" 30
+# The ending: the last level climbed, then its win screen's Finish.
+five=$work/level5-climb.txt
+won5=$(( $(last "$five") + 150 ))
+{ cat "$five"; press "$won5" 400 890; } >"$work/finish.txt"
+shot ending 5 "$work/finish.txt" $((won5 + 30))

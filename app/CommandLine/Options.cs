@@ -64,7 +64,9 @@ internal sealed record Options
         }
         if (result.GetResult(syntax.Version) is not null) return new Options { Version = true };
         var o = Read(result, syntax);
-        error = Check(o);
+        error = result.GetResult(syntax.AtFrame) is not null && o.ScreenshotPath is null
+            ? "--at-frame says when to take the screenshot, so it needs --screenshot PATH."
+            : Check(o);
         return error is null ? o : null;
     }
 

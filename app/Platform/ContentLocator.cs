@@ -9,7 +9,9 @@ internal static class ContentLocator
         if (given is not null)
         {
             if (Directory.Exists(given)) return Path.GetFullPath(given);
-            error = $"The content folder '{given}' does not exist.";
+            error = File.Exists(given)
+                ? $"--content {given}: that is a file; give the folder that holds build.json."
+                : $"The content folder '{given}' does not exist.";
             return null;
         }
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })

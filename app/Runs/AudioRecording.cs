@@ -32,6 +32,12 @@ internal sealed class AudioRecording : IDisposable
     /// <summary>Starts recording; null with an error when the file cannot be made. The limit is for tests.</summary>
     public static AudioRecording? Start(string path, AudioEngine engine, Log log, List<string> errors, long maxDataBytes = WavWriter.MaxDataBytes)
     {
+        // Otherwise the partial file would be made beside the folder and the rename at the end would fail.
+        if (Directory.Exists(path))
+        {
+            errors.Add($"{path}: cannot write the sound recording: that is a folder; give a file name such as {Path.Combine(path, "climb.wav")}");
+            return null;
+        }
         try
         {
             var writer = new WavStreamWriter(path + PartialSuffix, 2, engine.SampleRate, maxDataBytes);

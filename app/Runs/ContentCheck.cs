@@ -12,7 +12,7 @@ internal static class ContentCheck
         foreach (var e in errors) Console.Error.WriteLine(e);
         Console.Error.WriteLine(errors.Count == 0
             ? $"Content is valid: {loader.BuildList.Count} scenes in the build list, with their assets and templates, and the font."
-            : $"Content has {errors.Count} errors.");
+            : $"Content has {Counted.Of(errors.Count, "error")}.");
         return errors.Count == 0 ? 0 : 1;
     }
 

@@ -12,6 +12,13 @@ internal static class FirstScene
     {
         if (options.SceneFile is null)
         {
+            // A broken build list has no scenes to count, so the index would be blamed instead of the file.
+            if (scenes is SceneLoader { BuildErrors.Count: > 0 } broken)
+            {
+                errors = [.. broken.BuildErrors.Select(e => e.ToString())];
+                foreach (var e in errors) world.Log.Error(e);
+                return false;
+            }
             bool opened = world.Scenes.LoadNow(options.Scene ?? 0);
             errors = world.Scenes.LastErrors;
             return opened;

@@ -1,4 +1,5 @@
 using App.CommandLine;
+using App.Platform;
 using Host.Core;
 
 namespace App.Runs;
@@ -12,10 +13,12 @@ internal static class HeadlessRun
     {
         using var session = Session.Start(options, scenes, echoLog: true, out var errors);
         if (session is null) return Report(errors);
-        for (int i = 0; i < options.Frames; i++) session.Step(FrameSeconds, mouse: null);
+        using var stop = new StopSignals();
+        int ran = 0;
+        for (; ran < options.Frames && !stop.Requested; ran++) session.Step(FrameSeconds, mouse: null);
         bool finished = session.Finish();
         var log = session.World.Log;
-        Console.Error.WriteLine($"Ran {options.Frames} frames headless: {log.FaultCount} faults, {log.ErrorCount} errors.");
+        Console.Error.WriteLine($"Ran {Counted.Of(ran, "frame")} headless{(stop.Requested ? " (stopped)" : "")}: {Counted.Of(log.FaultCount, "fault")}, {Counted.Of(log.ErrorCount, "error")}.");
         return finished ? session.Outcome : 1;
     }
 

@@ -47,11 +47,12 @@ internal static class WindowRun
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
         var activity = new WindowActivity();
         var mouseInjection = new MouseInjection();
+        using var stop = new StopSignals();
 
         int appliedRate = int.MinValue;
         bool firstFrame = true;
         var clock = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
             appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
             world.Screen.Width = Raylib.GetScreenWidth();

@@ -237,6 +237,8 @@ public sealed partial class ContentFolder
 
     static string FirstSentence(string message)
     {
+        // The parser's own words for a file cut short are about its depth counter, not about the file.
+        if (message.StartsWith("Expected depth to be zero", StringComparison.Ordinal)) return "the file ends before every { and [ is closed";
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;

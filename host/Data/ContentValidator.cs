@@ -9,6 +9,8 @@ public static class ContentValidator
     public static IReadOnlyList<DataError> Validate(SceneLoader loader)
     {
         var errors = new List<DataError>(loader.BuildErrors);
+        // Scenes name their layers from the build list, so without it each layer would be one more error of the same cause.
+        if (errors.Count > 0) return errors;
         var world = new World();
         foreach (var scene in loader.BuildList) loader.BuildScene(world, scene, errors);
         // Scenes opened by name (demos) are content too, even when the build list leaves them out.

@@ -15,6 +15,9 @@ internal sealed class DataFile(string display, SceneLoader loader, World world, 
 
     public Dictionary<string, Entity> Ids { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Ids of entries whose template failed: that failure is the error, not each reference to them.</summary>
+    public HashSet<string> FailedIds { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Errors kept for one file; a file of a million mistakes says so once instead of a million times.</summary>
     public const int MaxErrors = 100;
 

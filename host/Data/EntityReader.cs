@@ -89,7 +89,11 @@ internal sealed class EntityReader(DataFile f)
         if (v.TryGetProperty("prefab", out var prefab))
         {
             var template = f.Loader.Template(prefab, path + ".prefab", f);
-            if (ReferenceEquals(template, null) || !Make(CountTree(template), path)) return null;
+            if (ReferenceEquals(template, null) || !Make(CountTree(template), path))
+            {
+                if (v.TryGetProperty("id", out var failedId) && failedId.ValueKind == JsonValueKind.String) f.FailedIds.Add(failedId.GetString()!);
+                return null;
+            }
             e = Cloner.Clone(template);
         }
         else

@@ -59,9 +59,12 @@ internal static class ListenerReader
         if (plain is null)
         {
             var withArgs = eventArgs.Length > 0
-                ? $" or one taking ({string.Join(", ", eventArgs.Select(a => a.Name))})"
+                ? $" or one taking ({string.Join(", ", eventArgs.Select(Schema.SchemaBuilder.Kind))})"
                 : "";
-            return Fail(f, path + ".call", plainError + withArgs + (eventArgs.Length == 0 ? "; give a \"value\" to pass a constant" : ""));
+            // The hint only helps when the operation is there and takes a value.
+            var takesOne = eventArgs.Length == 0 &&
+                ListenerBinder.Resolve(target.GetType(), operation, ListenerMode.Constant, eventArgs, out _) is not null;
+            return Fail(f, path + ".call", plainError + withArgs + (takesOne ? "; give a \"value\" to pass a constant" : ""));
         }
         return new ListenerEntry(target, plain, ListenerMode.NoArguments, null);
     }

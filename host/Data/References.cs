@@ -72,6 +72,7 @@ internal static class References
         var id = idElement.GetString()!;
         if (!f.Ids.TryGetValue(id, out var entity))
         {
+            if (f.FailedIds.Contains(id)) return null;
             f.Error(path + ".ref", $"no entity with id '{Quote.Short(id)}' in this file");
             return null;
         }

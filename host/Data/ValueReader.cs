@@ -12,11 +12,8 @@ internal static class ValueReader
     public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
-        if (v.ValueKind == JsonValueKind.Null)
-        {
-            if (t.IsValueType) return Fail(f, path, $"expected {t.Name}, got null");
-            return true;
-        }
+        // A value type's own branch below refuses null in the words it uses for any other wrong value.
+        if (v.ValueKind == JsonValueKind.Null && !t.IsValueType) return true;
         if (t == typeof(bool))
         {
             if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(f, path, $"expected true or false, got {Kind(v)}");

@@ -51,13 +51,54 @@ public class AudioRecordingTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts()
+    public async Task A_run_stopped_by_a_signal_completes_its_recording()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"zurclimb-missing-{Guid.NewGuid():N}", "out.wav");
-        var run = ProgramProcess.RunDirect(null, "--content", Showcase.ContentRoot, "--headless", "--frames", "3", "--record-audio", path);
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
-        Assert.DoesNotContain("Ran 3 frames", run.Errors);
+        using var content = SteadyTone();
+        var path = Path.Combine(content.Root, "out.wav");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[ProgramProcess.ProgramPath, "--content", content.Root, "--headless", "--frames", "100000000", "--record-audio", path])
+            start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(path + ".partial") && new FileInfo(path + ".partial").Length > 44) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            System.Diagnostics.Process.Start("kill", ["-TERM", $"{process.Id}"])!.WaitForExit();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+        var said = await errors + await output;
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{said}");
+        Assert.Contains("(stopped)", said);
+        Assert.False(File.Exists(path + ".partial"));
+        Assert.NotEmpty(WavReader.Read(File.ReadAllBytes(path), path).Samples);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts(bool pathIsAFolder)
+    {
+        var folder = Directory.CreateTempSubdirectory("zurclimb-record-");
+        try
+        {
+            var path = pathIsAFolder ? folder.FullName : Path.Combine(folder.FullName, "missing", "out.wav");
+            var run = ProgramProcess.RunDirect(null, "--content", Showcase.ContentRoot, "--headless", "--frames", "3", "--record-audio", path);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
+            Assert.DoesNotContain("Ran 3 frames", run.Errors);
+            Assert.False(File.Exists(path + App.Runs.AudioRecording.PartialSuffix));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

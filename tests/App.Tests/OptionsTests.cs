@@ -44,6 +44,7 @@ public class OptionsTests
     [InlineData("--replay", "a.txt", "--record", "b.txt")]
     [InlineData("--headless", "--frames", "5", "--record", "b.txt")]
     [InlineData("--scene", "0", "--scene-file", "showcase")]
+    [InlineData("--at-frame", "30")]
     public void Options_that_cannot_go_together_are_refused(params string[] args)
     {
         Assert.Null(Options.Parse(args, out var error));

@@ -70,6 +70,49 @@ public class ProgramExitTests
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
+        Assert.Contains("Content has 1 error.", check.Errors);
+        Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
+    }
+
+    [Fact]
+    public void A_headless_run_over_a_broken_build_list_shows_the_build_list_error()
+    {
+        using var content = new TempContent("""{ "scenes": ["level"] "layers": {} }""").Write("scenes/level.json", """{ "entities": [] }""");
+        var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("build.json: broken JSON at line 1", run.Errors);
+        Assert.DoesNotContain("outside the build list", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("build.json", "that is a file; give the folder that holds build.json")]
+    [InlineData("no-such-folder", "does not exist")]
+    public void A_content_path_that_is_no_folder_is_told_as_such(string name, string words)
+    {
+        using var content = new TempContent("""{ "scenes": [] }""");
+        var run = ProgramProcess.RunDirect(null, "--content", Path.Combine(content.Root, name), "--validate");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
+    [InlineData("--trace", "cannot write the event trace: that is a folder")]
+    [InlineData("--record-audio", "cannot write the sound recording: that is a folder")]
+    [InlineData("--replay", "cannot read the finger script: that is a folder")]
+    public void A_file_option_naming_a_folder_is_refused_in_one_line_and_leaves_nothing_beside_it(string option, string words)
+    {
+        var folder = Directory.CreateTempSubdirectory("zur-folder-").FullName;
+        try
+        {
+            var run = ProgramProcess.RunDirect(null, option, folder, "--headless", "--frames", "3");
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(File.Exists(folder + ".partial"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     sealed class Broken : ScriptComponent

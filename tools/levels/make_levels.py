@@ -123,13 +123,14 @@ def menu_entity(level_name, start_with_home):
 
 def canvas(last_level, hint, hud=True):
     menu = lambda op: [call(ref("menu", "MenuController"), op)]
-    in_game = screen("ingame", (top_bar() if hud else []) + [
+    # The hint comes before the settings so that the open panel is drawn over it.
+    in_game = screen("ingame", (top_bar() if hud else []) +
+                     ([label("hint", hint, 22, (1, 1, 1), styled=True, r=rect((0, 1), (1, 1), (0, -30), (-40, 120), (0.5, 1)))] if hint else []) + [
         {"id": "settingsRoot", "name": "Settings Root", "children": [
             button("settingsButton", "Menu", menu("SettingsActive"), rect((1, 0), (1, 0), (-10, 10), (110, 70), (1, 0))),
             settings_panel(),
         ]},
-    ] + ([label("hint", hint, 22, (1, 1, 1), styled=True, r=rect((0, 1), (1, 1), (0, -30), (-40, 120), (0.5, 1)))] if hint else []),
-        colour=(0, 0, 0, 0), active=False)
+    ], colour=(0, 0, 0, 0), active=False)
     # The in-game screen is see-through and must not swallow the player's pulls.
     in_game["components"][1]["fields"]["BlocksPointer"] = False
     fail = screen("fail", [

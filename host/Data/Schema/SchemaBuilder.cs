@@ -38,6 +38,7 @@ internal sealed class SchemaBuilder
         foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
             if (Value(field.FieldType) is { } value)
             {
+                if (field.IsDefined(typeof(AboveZeroAttribute), false)) AboveZero(value);
                 value["description"] = Describe(docs.Of(field), field.FieldType);
                 properties[field.Name] = value;
             }
@@ -57,7 +58,8 @@ internal sealed class SchemaBuilder
         if (t == typeof(bool)) return new() { ["type"] = "boolean" };
         if (t == typeof(string)) return new() { ["type"] = "string" };
         if (t == typeof(int)) return new() { ["type"] = "integer", ["minimum"] = int.MinValue, ["maximum"] = int.MaxValue };
-        if (t == typeof(float) || t == typeof(double)) return new() { ["type"] = "number" };
+        if (t == typeof(float)) return Number(float.MaxValue);
+        if (t == typeof(double)) return Number(double.MaxValue);
         if (t.IsEnum)
             return new() { ["anyOf"] = new JsonArray(new JsonObject { ["enum"] = Strings(Enum.GetNames(t)) }, new JsonObject { ["type"] = "integer" }) };
         if (t == typeof(Vec2)) return Ref("vec2");
@@ -73,6 +75,16 @@ internal sealed class SchemaBuilder
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(t.GetGenericArguments()[0]);
         if (ValueReader.IsPlainDataClass(t)) return Ref(FieldsOf(t));
         return null;
+    }
+
+    // The loader refuses a number its field cannot hold, so the schema gives the same bounds.
+    static JsonObject Number(double largest) => new() { ["type"] = "number", ["minimum"] = -largest, ["maximum"] = largest };
+
+    // A size or a radius: a number above 0, or a vector with every axis above 0.
+    static void AboveZero(JsonObject value)
+    {
+        if (value.ContainsKey("$ref")) value["items"] = new JsonObject { ["exclusiveMinimum"] = 0 };
+        else value["exclusiveMinimum"] = 0;
     }
 
     // No value fits: a component field of an asset file, which cannot reference scene entities.
@@ -94,7 +106,8 @@ internal sealed class SchemaBuilder
         return summary is null ? kind : summary + " " + kind;
     }
 
-    static string Kind(Type t)
+    /// <summary>What a value of this type is, in a designer's words ("number", "vector [x, y, z]").</summary>
+    internal static string Kind(Type t)
     {
         if (t == typeof(int)) return "whole number";
         if (t == typeof(float) || t == typeof(double)) return "number";
@@ -166,7 +179,7 @@ internal sealed class SchemaBuilder
     {
         ["type"] = "array",
         ["description"] = description,
-        ["items"] = new JsonObject { ["type"] = "number" },
+        ["items"] = Number(float.MaxValue),
         ["minItems"] = min,
         ["maxItems"] = max,
     };

@@ -72,10 +72,14 @@ public class ContentSchemaTests
         { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radious": 2 } }"""), "entities[0].components[0].fields.Radious", "no field 'Radious'" },
         { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radius": "big" } }"""), "entities[0].components[0].fields.Radius", "expected a number" },
         { "scenes/s.json", Scene("""{ "type": "ZUR_Nothing" }"""), "entities[0].components[0].type", "unknown type" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radius": -1e39 } }"""), "entities[0].components[0].fields.Radius", "does not fit a 32-bit number" },
+        { "scenes/s.json", Scene("""{ "type": "SphereCollider", "fields": { "Radius": 0 } }"""), "entities[0].components[0].fields.Radius", "must be above 0" },
+        { "scenes/s.json", Scene("""{ "type": "BoxCollider", "fields": { "Size": [1, 0, 1] } }"""), "entities[0].components[0].fields.Size", "every axis of Size must be above 0" },
         { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "SelectedColliders": [ { "target": { "ref": "e" }, "call": 5 } ] } }"""),
             "entities[0].components[0].fields.SelectedColliders[0].call", "expected the name of an operation" },
         { "scenes/s.json", Scene("""{ "type": "MeshRenderer", "fields": { "Primitive": "Teapot" } }"""), "entities[0].components[0].fields.Primitive", "expected one of" },
         { "scenes/s.json", """{ "entities": [ { "id": "e", "transform": { "position": [1, 2] } } ] }""", "entities[0].transform.position", "expected a vector" },
+        { "scenes/s.json", """{ "entities": [ { "id": "e", "transform": { "position": [1, 1e39, 0] } } ] }""", "entities[0].transform.position[1]", "does not fit" },
         { "scenes/s.json", """{ "entities": [ { "id": "e", "colour": [1, 2, 3] } ] }""", "entities[0].colour", "unknown entity key" },
         { "scenes/s.json", """{ "entities": [], "lights": [] }""", "lights", "unknown key 'lights'" },
         { "scenes/s.json", Scene("""{ "type": "ZUR_RaycastAreaSelector", "fields": { "_Temp": { "ref": "e" } } }"""), "entities[0].components[0].fields._Temp", "no field '_Temp'" },
@@ -104,7 +108,8 @@ public class ContentSchemaTests
 
         var schemaErrors = SchemaFiles.Errors(SchemaFiles.For(file), text);
         var pointer = SchemaFiles.Pointer(path);
-        Assert.True(schemaErrors.Any(e => e.StartsWith(pointer + ":", StringComparison.Ordinal)),
+        // The schema may name the item inside the value (Size/1 where the loader names Size).
+        Assert.True(schemaErrors.Any(e => e.StartsWith(pointer + ":", StringComparison.Ordinal) || e.StartsWith(pointer + "/", StringComparison.Ordinal)),
             $"the schema should fail at {pointer}; it said:{Environment.NewLine}{string.Join(Environment.NewLine, schemaErrors)}");
     }
 

@@ -7,6 +7,18 @@ namespace Game.Tests.Flow;
 public class PauseTests
 {
     [Fact]
+    public void The_open_settings_panel_is_drawn_over_the_first_level_s_hint()
+    {
+        var bot = new PlaytestBot(1);
+        bot.Tick(5);
+        Press.Button(bot.World, "settingsButton");
+        var nodes = new List<UINode>();
+        bot.World.GetSystem<UISystem>().Layout(nodes);
+        int At(string name) => nodes.FindIndex(n => n.Graphic.Entity.Name == name);
+        Assert.InRange(At("hint"), 0, At("settingsPanel") - 1);
+    }
+
+    [Fact]
     public void Open_settings_stop_a_flight_in_mid_air_and_the_switches_say_their_state()
     {
         var bot = new PlaytestBot(1);

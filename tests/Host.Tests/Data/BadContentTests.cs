@@ -42,6 +42,9 @@ public class BadContentTests
         { """{ "Offset": [0, 1e39, 0] }""", "fields.Offset[1]: the number 1e39 does not fit" },
         { """{ "secret": 3000000000 }""", "fields.secret: expected a whole number from -2147483648 to 2147483647" },
         { """{ "Hinge": 7 }""", "fields.Hinge: expected one of Left, Right, got the number 7" },
+        { """{ "Speed": null }""", "fields.Speed: expected a number, got null" },
+        { """{ "Offset": null }""", "fields.Offset: expected a vector [x, y, z], got null" },
+        { """{ "Hinge": null }""", "fields.Hinge: expected one of Left, Right, got null" },
         { """{ "Locked": 4 }""", "fields.Locked: expected one of Top, Bottom, got the number 4" },
     };
 
@@ -178,6 +181,7 @@ public class BadContentTests
         { "a key twice", """{ "entities": [ { "name": "A", "name": "B" } ] }"""u8.ToArray(), "content/scenes/s.json: broken JSON: Duplicate property 'name'" },
         { "nested past the parser's depth", [.. "{ \"entities\": "u8, .. Enumerable.Repeat((byte)'[', 5000), .. Enumerable.Repeat((byte)']', 5000), (byte)'}'], "content/scenes/s.json: broken JSON at line 1" },
         { "empty", [], "content/scenes/s.json: it is empty or not a regular file" },
+        { "cut short", """{ "entities": [ { "name": "A" }"""u8.ToArray(), "content/scenes/s.json: broken JSON at line 1, column 32: the file ends before every { and [ is closed" },
     };
 
     [Theory]
@@ -254,5 +258,38 @@ public class BadContentTests
         using var content = Content(("scenes/s.json", """{ "entities": [] }"""), ("scenes/deeper/x.json", """{ "entities": [] }"""));
         Directory.CreateSymbolicLink(Path.Combine(content.Root, "scenes", "deeper", "loop"), Path.Combine(content.Root, "scenes"));
         Assert.Empty(ContentValidator.Validate(Loader(content)));
+    }
+
+    [Fact]
+    public void Validation_of_a_broken_build_list_names_only_the_build_list()
+    {
+        using var content = Content(("scenes/s.json", """{ "entities": [ { "name": "A", "layer": "Wall" }, { "name": "B", "layer": "Wall" } ] }"""));
+        content.Write("build.json", """{ "scenes": ["s"] "layers": { "10": "Wall" } }""");
+        var errors = ContentValidator.Validate(Loader(content)).Select(e => e.ToString()).ToList();
+        Assert.StartsWith("content/build.json: broken JSON at line 1", Assert.Single(errors), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("OnOpened", "Vanish", "Door has no public operation or field named 'Vanish'")]
+    [InlineData("OnOpened", "SetSpeed", "Door.SetSpeed is not a public operation taking nothing; give a \"value\" to pass a constant")]
+    [InlineData("OnSpeed", "Say", "Door.Say is not a public operation taking nothing or one taking (number)")]
+    public void A_listener_whose_operation_does_not_fit_says_what_would(string ev, string call, string error)
+    {
+        using var content = Content(("scenes/s.json", Scene($$"""{ "{{ev}}": [ { "target": { "ref": "a", "component": "Door" }, "call": "{{call}}" } ] }""")));
+        Assert.Equal($"content/scenes/s.json: entities[0].components[0].fields.{ev}[0].call: {error}", Assert.Single(SceneErrors(content)));
+    }
+
+    [Fact]
+    public void References_to_an_entry_whose_template_failed_are_not_errors_of_their_own()
+    {
+        using var content = Content(("scenes/s.json", """
+            { "entities": [ { "id": "c", "prefab": "missing" },
+              { "components": [ { "type": "Door", "fields": { "Target": { "ref": "c" }, "Other": { "ref": "c", "component": "Door" },
+                "OnOpened": [ { "target": { "ref": "c", "component": "Door" }, "call": "OpenIt" } ], "Settings": { "ref": "gone" } } } ] } ] }
+            """));
+        var errors = SceneErrors(content);
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("content/scenes/s.json: entities[0].prefab: there is no prefabs file", errors[0], StringComparison.Ordinal);
+        Assert.Contains("fields.Settings", errors[1], StringComparison.Ordinal);
     }
 }
