@@ -1,10 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Host.Data;
+using Host.Physics;
 using TestKit;
 
 namespace Bench;
 
-/// <summary>One headless frame of the rigged climber hanging from a hold among 20 snap areas, physics included.</summary>
+/// <summary>
+/// One headless frame of the rigged climber hanging from a hold among 20 snap areas, physics included, against one
+/// fixed physics step of the same world alone.
+/// </summary>
 [MemoryDiagnoser]
 public class ClimbBenchmarks
 {
@@ -33,6 +37,9 @@ public class ClimbBenchmarks
 
     [Benchmark]
     public void Frame() => world.Tick(1f / 60f);
+
+    [Benchmark(Baseline = true)]
+    public void OneFixedStep() => world.GetSystem<PhysicsWorld>().PhysicsStep(world.Time.FixedDeltaTime);
 
     static string HoldsScene(int count)
     {

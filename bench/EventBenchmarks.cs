@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Host.Events;
@@ -6,6 +7,7 @@ namespace Bench;
 
 /// <summary>
 /// Invoking persistent events and raising a channel, each against a plain multicast delegate over the same targets.
+/// The targets are never inlined, so a baseline calls each one as an event must, rather than the increment alone.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
@@ -63,8 +65,10 @@ public class EventBenchmarks
         public int Count;
         public float Total;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Op() => Count++;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Add(float value) => Total += value;
     }
 }

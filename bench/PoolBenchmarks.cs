@@ -9,9 +9,9 @@ namespace Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-// A fresh scene per iteration keeps the clones of one iteration from piling up into the next. The count stays
-// small because each clone enters the scene as a root, and adding a root scans the roots already there.
-[InvocationCount(256)]
+// A fresh scene per iteration keeps the clones of one iteration from piling up into the next; enough invocations
+// that an iteration of lookups lasts well past the timer's and the scheduler's noise.
+[InvocationCount(4096)]
 public class PoolBenchmarks
 {
     const int TemplateCount = 10;
@@ -27,6 +27,20 @@ public class PoolBenchmarks
         public float Speed = 3f;
         public Vec3 Offset = new(0, 1, 0);
         public Entity? Body;
+    }
+
+    // An iteration is a few milliseconds after a fresh scene; the runtime would still be optimising both paths during
+    // the first measured iterations, so both run here until it has.
+    [GlobalSetup]
+    public void WarmUp()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < 1000)
+        {
+            BuildScene();
+            for (int i = 0; i < 1000; i++) GetPooledObject();
+            for (int i = 0; i < 100; i++) CloneFresh();
+        }
     }
 
     [IterationSetup]
@@ -52,6 +66,11 @@ public class PoolBenchmarks
         world.Tick(1f / 60);
         foreach (var template in templates)
             for (int i = 0; i < CopiesPerTemplate / 2; i++) pool.GetPooledObject(template)!.SetActive(true);
+        // The last iteration's scene is garbage now. Collected here, it cannot be collected while an iteration is
+        // measured, which split the iterations into a fast and a slow group.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = TemplateCount)]

@@ -30,7 +30,14 @@ public sealed partial class Entity : HostObject
     public override string Name
     {
         get => name;
-        set { EnsureAlive(); name = value ?? ""; }
+        set
+        {
+            EnsureAlive();
+            value ??= "";
+            if (name == value) return;
+            name = value;
+            RaiseWatched();
+        }
     }
 
     public string Tag { get; set; } = "Untagged";

@@ -49,6 +49,7 @@ public sealed class Lifecycle
     {
         var changed = new List<Entity>();
         Recompute(root, ReferenceEquals(root.Parent, null) ? root.inScene : root.Parent.activeInScene && root.inScene, changed);
+        foreach (var e in changed) e.RaiseWatched();
         foreach (var e in changed)
         {
             if (!e.activeInScene) StopRoutinesOf(e);
@@ -75,6 +76,8 @@ public sealed class Lifecycle
     {
         var entities = new List<Entity>();
         foreach (var r in roots) Enter(r, ReferenceEquals(r.Parent, null) || r.Parent.activeInScene, entities);
+        foreach (var e in entities)
+            if (e.activeInScene) e.RaiseWatched();
         var order = new List<(int order, int index, Component c)>();
         foreach (var e in entities)
             foreach (var c in e.Components)

@@ -48,6 +48,12 @@ public sealed class EventTracer : IDisposable
     public static EventTracer? ToFile(World world, string path, out string? error)
     {
         error = null;
+        // Otherwise the partial file would be made beside the folder and the rename at the end would throw.
+        if (Directory.Exists(path))
+        {
+            error = $"{path}: cannot write the event trace: that is a folder; give a file name such as {Path.Combine(path, "trace.jsonl")}";
+            return null;
+        }
         string partial = path + ".partial";
         StreamWriter writer;
         try

@@ -26,6 +26,7 @@ public class PersistentEvent : PersistentEventBase
         targets = [.. list.Select(l => l.Target)];
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke()
     {
         int outer = EnterInvoke();
@@ -39,7 +40,7 @@ public class PersistentEvent : PersistentEventBase
         ExitInvoke(outer);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallListeners()
     {
         if (EventTracer.Active is { } trace)

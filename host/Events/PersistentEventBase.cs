@@ -79,8 +79,9 @@ public abstract class PersistentEventBase
 
     /// <summary>
     /// The exception filter of an invoke: notes which listener the fault came out of and leaves the invoke, then
-    /// lets the fault go on, so the fault line can name the listener's target. Never catches. The loop itself sits
-    /// in a method of its own, outside the try, where the filter costs it nothing.
+    /// lets the fault go on, so the fault line can name the listener's target. Never catches. The listener loop is
+    /// inlined into the try, which measured cheaper than a call; the invoke itself is never inlined, so a caller
+    /// that invokes in a loop (a channel's raise) does not take the exception frame into its own.
     /// </summary>
     private protected bool LeaveWithFault(Exception ex, int outerCursor, Delegate[]? added)
     {

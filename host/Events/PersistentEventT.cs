@@ -21,6 +21,7 @@ public class PersistentEvent<T1> : PersistentEventBase
 
     private protected override void Rebind(BoundListener[] list) => bound = list;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a)
     {
         int outer = EnterInvoke();
@@ -34,7 +35,7 @@ public class PersistentEvent<T1> : PersistentEventBase
         ExitInvoke(outer);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallListeners(T1 a)
     {
         if (EventTracer.Active is { } trace)
@@ -101,6 +102,7 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
 
     private protected override void Rebind(BoundListener[] list) => bound = list;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b)
     {
         int outer = EnterInvoke();
@@ -114,7 +116,7 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
         ExitInvoke(outer);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallListeners(T1 a, T2 b)
     {
         if (EventTracer.Active is { } trace)
@@ -181,6 +183,7 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 
     private protected override void Rebind(BoundListener[] list) => bound = list;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b, T3 c)
     {
         int outer = EnterInvoke();
@@ -194,7 +197,7 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
         ExitInvoke(outer);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallListeners(T1 a, T2 b, T3 c)
     {
         if (EventTracer.Active is { } trace)
@@ -261,6 +264,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 
     private protected override void Rebind(BoundListener[] list) => bound = list;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
         int outer = EnterInvoke();
@@ -274,7 +278,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
         ExitInvoke(outer);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CallListeners(T1 a, T2 b, T3 c, T4 d)
     {
         if (EventTracer.Active is { } trace)

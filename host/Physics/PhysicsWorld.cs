@@ -1,7 +1,7 @@
 using Host.Core;
 using Host.Maths;
-using Jitter2.Dynamics;
 using Jitter2;
+using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
 namespace Host.Physics;

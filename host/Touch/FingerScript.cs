@@ -37,6 +37,8 @@ public sealed class FingerScript
     /// <summary>Reads a script file; errors name the file and the line.</summary>
     public static FingerScript Load(string path)
     {
+        if (Directory.Exists(path))
+            throw new FingerScriptException([$"{path}: cannot read the finger script: that is a folder, not a file"]);
         try
         {
             using var reader = new StreamReader(path);

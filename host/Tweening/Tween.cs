@@ -54,7 +54,11 @@ public readonly struct Tween
 
     public void Play()
     {
-        if (Live is { } n) n.Paused = false;
+        if (Live is { } n)
+        {
+            n.Owner.Leave(n);
+            n.Paused = false;
+        }
     }
 
     /// <summary>Ends the tween where it is, without completion.</summary>
@@ -66,7 +70,11 @@ public readonly struct Tween
     // Set-up on an ended tween is ignored, like every other call on a stale handle.
     Tween With<T>(T value, Action<TweenNode, T> apply)
     {
-        if (Live is { } n) apply(n, value);
+        if (Live is { } n)
+        {
+            n.Owner.Leave(n);
+            apply(n, value);
+        }
         return this;
     }
 }

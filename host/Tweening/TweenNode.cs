@@ -7,8 +7,11 @@ namespace Host.Tweening;
 /// One tween's state. Nodes are pooled by their <see cref="Tweener"/>; <see cref="Version"/> changes each time a
 /// node is released, so handles to an earlier use of it go quiet.
 /// </summary>
-internal sealed class TweenNode
+internal sealed class TweenNode(Tweener owner)
 {
+    internal readonly Tweener Owner = owner;
+    // Where the node stands in its tweener's running list, and so which lane is its.
+    internal int Index;
     internal int Version;
     internal bool Alive;
     internal bool Started;
@@ -57,6 +60,7 @@ internal sealed class TweenNode
     /// <summary>Ends this use of the node: handles go stale and nothing it held is kept alive.</summary>
     internal void Release()
     {
+        Owner.Leave(this);
         Alive = false;
         Version++;
         Getter = null;

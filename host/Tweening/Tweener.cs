@@ -10,7 +10,7 @@ namespace Host.Tweening;
 /// so when two write one value the later one's write is the one that stays.
 /// Callbacks and float setters run inside the host's fault boundary; a fault is logged and the tween goes on.
 /// </summary>
-public sealed class Tweener : HostSystem
+public sealed partial class Tweener : HostSystem
 {
     // Sums of frame times drift from the exact total; a microsecond of slack keeps 10 × 0.1 s reaching 1 s.
     const float Slack = 1e-6f;
@@ -68,24 +68,53 @@ public sealed class Tweener : HostSystem
     TweenNode Make(Vec3 end, float duration)
     {
         if (float.IsNaN(duration)) throw new ArgumentException("A tween's duration must be a number.", nameof(duration));
-        var node = pool.Count > 0 ? pool.Pop() : new TweenNode();
+        if (pool.Count == 0) AllocateNodes();
+        var node = pool.Pop();
         node.Begin(end, Math.Max(0f, duration), DefaultEase);
+        node.Index = running.Count;
         running.Add(node);
+        AddLane();
         return node;
+    }
+
+    // Nodes come in blocks, away from the values and setters their tweens are made with: a frame's walk over those
+    // then reads them densely instead of striding over a node between each.
+    void AllocateNodes()
+    {
+        var block = new TweenNode[64];
+        for (int i = 0; i < block.Length; i++) block[i] = new TweenNode(this);
+        for (int i = block.Length - 1; i >= 0; i--) pool.Push(block[i]);
     }
 
     public override void Frame()
     {
         float dt = World.Time.DeltaTime;
         int count = running.Count;
+        bool anyEnded = false;
         for (int i = 0; i < count; i++)
         {
-            var node = running[i];
-            if (!node.Alive) continue;
-            if (node.TargetGone) node.Release();
-            else if (!node.Paused) Step(node, dt);
+            try
+            {
+                for (; i < count; i++)
+                {
+                    if (StepInLane(i, dt)) continue;
+                    var node = running[i];
+                    if (node.Alive)
+                    {
+                        if (node.TargetGone) node.Release();
+                        else if (!node.Paused) Step(node, dt);
+                    }
+                    anyEnded |= !node.Alive;
+                }
+            }
+            catch (Exception ex)
+            {
+                // Only a lane step's setter can throw this far; the tween goes on next frame.
+                World.Log.Fault(Describe(running[i], "Tween setter"), ex);
+            }
         }
-        Compact();
+        // Most frames end no tween; those skip the second walk over every node.
+        if (anyEnded) Compact();
     }
 
     void Step(TweenNode node, float dt)
@@ -106,7 +135,12 @@ public sealed class Tweener : HostSystem
         Write(node);
         if (node.Version != version) return;
         Call(Context(node), "Tween.OnUpdate", node.UpdateCallback);
-        if (!done || node.Version != version) return;
+        if (node.Version != version) return;
+        if (!done)
+        {
+            Enter(node);
+            return;
+        }
         // Released first, so the completion callback sees its handle inactive and may start a follow-up tween.
         var complete = node.CompleteCallback;
         var context = Context(node);
@@ -152,8 +186,8 @@ public sealed class Tweener : HostSystem
 
     static Vec3 Evaluate(TweenNode node, float t)
     {
-        bool backwards = node.LoopType == LoopType.Yoyo && (node.Cycle & 1) == 1;
-        float e = Easing.Evaluate(node.Ease, backwards ? 1f - t : t);
+        if (ReferenceEquals(node.Mover, null)) return new Vec3(Value(node.Ease, node.LoopType, node.Cycle, node.From.x, node.To.x, t), 0f, 0f);
+        float e = Shape(node.Ease, node.LoopType, node.Cycle, t);
         Vec3 from = node.From, to = node.To;
         if (node.LoopType == LoopType.Incremental && node.Cycle > 0)
         {
@@ -165,6 +199,22 @@ public sealed class Tweener : HostSystem
         return from * (1f - e) + to * e;
     }
 
+    static float Shape(Ease ease, LoopType type, int cycle, float t) =>
+        Easing.Evaluate(ease, type == LoopType.Yoyo && (cycle & 1) == 1 ? 1f - t : t);
+
+    /// <summary>A float tween's value at progress <paramref name="t"/> of pass <paramref name="cycle"/>.</summary>
+    static float Value(Ease ease, LoopType type, int cycle, float from, float to, float t)
+    {
+        float e = Shape(ease, type, cycle, t);
+        if (type == LoopType.Incremental && cycle > 0)
+        {
+            float shift = (to - from) * cycle;
+            from += shift;
+            to += shift;
+        }
+        return from * (1f - e) + to * e;
+    }
+
     void Write(TweenNode node)
     {
         if (!ReferenceEquals(node.Mover, null))
@@ -173,11 +223,19 @@ public sealed class Tweener : HostSystem
             node.Mover.Position = node.Snapping ? new Vec3(MathF.Round(p.x), MathF.Round(p.y), MathF.Round(p.z)) : p;
             return;
         }
-        World.Lifecycle.Guard(Context(node), "Tween setter", node, static (_, n) => n.Setter!(n.Current.x));
+        try
+        {
+            node.Setter!(node.Current.x);
+        }
+        catch (Exception ex)
+        {
+            World.Log.Fault(Describe(node, "Tween setter"), ex);
+        }
     }
 
     internal void Pause(TweenNode node)
     {
+        Leave(node);
         node.Paused = true;
         Call(Context(node), "Tween.OnPause", node.PauseCallback);
     }
@@ -190,15 +248,28 @@ public sealed class Tweener : HostSystem
     // Faults name the bound component and its entity when there is one.
     static Component? Context(TweenNode node) => node.Bound as Component;
 
+    static string Describe(TweenNode node, string what)
+    {
+        var context = Context(node);
+        return ReferenceEquals(context, null) ? what : Lifecycle.Describe(context, what);
+    }
+
     void Compact()
     {
         int kept = 0;
         for (int i = 0; i < running.Count; i++)
         {
             var node = running[i];
-            if (node.Alive) running[kept++] = node;
-            else pool.Push(node);
+            if (!node.Alive)
+            {
+                pool.Push(node);
+                continue;
+            }
+            MoveLane(i, kept);
+            node.Index = kept;
+            running[kept++] = node;
         }
+        ClearLanes(kept, running.Count);
         running.RemoveRange(kept, running.Count - kept);
     }
 }

@@ -95,6 +95,26 @@ public class ProgramExitTests
         Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    [Theory]
+    [InlineData("--trace", "cannot write the event trace: that is a folder")]
+    [InlineData("--record-audio", "cannot write the sound recording: that is a folder")]
+    [InlineData("--replay", "cannot read the finger script: that is a folder")]
+    public void A_file_option_naming_a_folder_is_refused_in_one_line_and_leaves_nothing_beside_it(string option, string words)
+    {
+        var folder = Directory.CreateTempSubdirectory("zur-folder-").FullName;
+        try
+        {
+            var run = ProgramProcess.RunDirect(null, option, folder, "--headless", "--frames", "3");
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(File.Exists(folder + ".partial"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     sealed class Broken : ScriptComponent
     {
         protected override void OnFrame() => throw new InvalidOperationException("broken on purpose");

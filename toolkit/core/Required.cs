@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ZUR_Tools;
 
 /// <summary>
@@ -6,10 +8,14 @@ namespace ZUR_Tools;
 /// </summary>
 internal static class Required
 {
+    // The throws live in their own methods so these checks stay small enough to be inlined into per-frame code.
     public static T Set<T>(T? value, string what) where T : HostObject =>
-        value == null ? throw new InvalidOperationException($"{what} is not set.") : value!;
+        value == null ? Missing<T>(what) : value!;
 
     /// <summary>For list entries: the entry's name is only built when it is missing, so per-frame callers do not allocate.</summary>
     public static T Set<T>(T? value, string list, int index) where T : HostObject =>
-        value == null ? throw new InvalidOperationException($"{list}[{index}] is not set.") : value!;
+        value == null ? Missing<T>($"{list}[{index}]") : value!;
+
+    [DoesNotReturn]
+    static T Missing<T>(string what) => throw new InvalidOperationException($"{what} is not set.");
 }

@@ -264,6 +264,57 @@ public class TweenerTests
     }
 
     [Fact]
+    public void A_callback_that_changes_later_tweens_mid_frame_takes_effect_in_that_frame()
+    {
+        var (w, tweener) = Make();
+        Box eased = new(), killed = new(), paused = new();
+        Tween easedTween = default, killedTween = default, pausedTween = default;
+        int frame = 0;
+        tweener.To(() => 0f, _ => { }, 1f, 10f).OnUpdate(() =>
+        {
+            if (++frame != 3) return;
+            easedTween.SetEase(Ease.InQuad);
+            killedTween.Kill();
+            pausedTween.Pause();
+        });
+        easedTween = Linear(tweener, eased, 1f, 1f);
+        killedTween = Linear(tweener, killed, 1f, 1f);
+        pausedTween = Linear(tweener, paused, 1f, 1f);
+
+        w.Ticks(4, Quarter);
+
+        // Frame 3 writes 0.75 squared; the killed and the paused tween stop after frame 2.
+        Assert.Equal([0.25f, 0.5f, 0.5625f, 1f], eased.Writes);
+        Assert.Equal([0.25f, 0.5f], killed.Writes);
+        Assert.Equal([0.25f, 0.5f], paused.Writes);
+        pausedTween.Play();
+        w.Tick(Quarter);
+        Assert.Equal([0.25f, 0.5f, 0.75f], paused.Writes);
+    }
+
+    [Fact]
+    public void A_failing_setter_is_logged_with_its_component_and_neither_it_nor_the_tweens_after_it_stop()
+    {
+        var (w, tweener) = Make();
+        var owner = w.Add<Marker>("owner");
+        var writes = new List<float>();
+        tweener.To(() => 0f, v => { writes.Add(v); throw new InvalidOperationException("boom"); }, 1f, 2f)
+            .SetEase(Ease.Linear).BindTo(owner);
+        var after = new Box();
+        Linear(tweener, after, 1f, 1f);
+
+        w.Ticks(3, Quarter);
+        w.World.Destroy(owner);
+        w.Ticks(3, Quarter);
+
+        // The bound tween steps in the frame that destroys its owner and ends quietly after it.
+        Assert.Equal([0.125f, 0.25f, 0.375f, 0.5f], writes);
+        Assert.Equal(4, w.Faults.Count());
+        Assert.All(w.Faults, f => Assert.Contains("Marker.Tween setter on 'owner'", f.Message));
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f], after.Writes);
+    }
+
+    [Fact]
     public void Bad_arguments_are_refused_with_a_clear_error()
     {
         var (w, tweener) = Make();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZUR_Tools.AI;
 
 /// <summary>A state of the pluggable machine: actions run every frame, actions run once on entry, and transitions.</summary>
@@ -18,12 +20,15 @@ public class State : SharedAsset
 
     public void DoActionsOnce(StateController controller) => Run(ActionOnce, controller);
 
+    // Inlined: a thousand controllers run these every frame, mostly over one or two entries.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Run(List<Action> list, StateController controller)
     {
         for (int i = 0; i < list.Count; i++) Required.Set(list[i], "An action entry").Act(controller);
     }
 
     // Every decision is asked, even after an earlier entry has moved the controller, so timers in decisions keep running.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void CheckTransitions(StateController controller)
     {
         for (int i = 0; i < transitions.Count; i++)

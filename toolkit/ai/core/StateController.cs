@@ -68,7 +68,13 @@ public partial class StateController : ScriptComponent
     /// <summary>Moves to <paramref name="nextState"/> with the exit reset, unless it is the stay marker <see cref="remainState"/>.</summary>
     public void TransitionToState(State? nextState)
     {
-        if (nextState == remainState) return;
+        // Staying is what nearly every transition does every frame, so it is the part that gets inlined; the same
+        // reference is equal whether or not it was destroyed, so that case needs no look at either object.
+        if (!ReferenceEquals(nextState, remainState) && nextState != remainState) Enter(nextState);
+    }
+
+    void Enter(State? nextState)
+    {
         previousState = currentstate;
         currentstate = nextState;
         stateTimeElapsed = 0f;

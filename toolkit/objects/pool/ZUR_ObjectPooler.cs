@@ -13,8 +13,12 @@ public class ZUR_ObjectPooler : ScriptComponent
     public Entity? CreateUnderThisObject;
     public List<ObjectPoolItem> itemsToPool = [];
     public List<Entity> pooledObjects = [];
+    // The free copies by name, so a lookup takes the same time however many copies the pool holds.
+    readonly FreeCopies free = new();
 
     protected override void OnCreated() => Required.Set(PoolerManagerCenter, nameof(PoolerManagerCenter)).Pooler = this;
+
+    protected override void OnDestroyed() => free.Clear();
 
     // Filled once, with whatever itemsToPool holds by now, so items added at creation are filled too.
     protected override void OnFirstFrame()
@@ -30,11 +34,8 @@ public class ZUR_ObjectPooler : ScriptComponent
     public Entity? GetPooledObject(Entity DesiredPoolObject)
     {
         string name = Required.Set(DesiredPoolObject, nameof(DesiredPoolObject)).Name;
-        foreach (var copy in pooledObjects)
-        {
-            // A copy destroyed by other code is gone, not free.
-            if (copy != null && !copy.ActiveInScene && copy.Name == name) return copy;
-        }
+        var copy = free.First(pooledObjects, name);
+        if (copy != null) return copy;
         foreach (var item in itemsToPool)
             if (item.PoolExpand && TemplateName(item) == name) return CreateCopy(item);
         return null;
@@ -43,14 +44,7 @@ public class ZUR_ObjectPooler : ScriptComponent
     /// <summary>Gives an in-use copy back by deactivating it. The result is always null.</summary>
     public Entity? DestroyObject(Entity PooledObject)
     {
-        foreach (var copy in pooledObjects)
-        {
-            if (copy.ActiveInScene && ReferenceEquals(copy, PooledObject))
-            {
-                copy.SetActive(false);
-                break;
-            }
-        }
+        if (PooledObject != null && PooledObject.ActiveInScene && free.Holds(pooledObjects, PooledObject)) PooledObject.SetActive(false);
         return null;
     }
 
