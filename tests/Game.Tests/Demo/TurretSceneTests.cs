@@ -12,8 +12,7 @@ public class TurretSceneTests
     static readonly Rgba Empty = new(0.85f, 0.12f, 0.1f);
     static readonly Rgba Full = new(0.2f, 0.85f, 0.3f);
 
-    [Fact]
-    public void The_turret_shoots_the_target_dead_its_colour_following_the_health_then_stops()
+    static World LoadTurret()
     {
         var world = new World();
         var loader = GameContent.Loader(typeof(TintByFraction).Assembly, typeof(ZUR_Raycast).Assembly);
@@ -21,6 +20,13 @@ public class TurretSceneTests
         var roots = loader.BuildScene(world, "turret", errors);
         Assert.True(roots is not null, string.Join("\n", errors));
         world.AddToScene(roots!);
+        return world;
+    }
+
+    [Fact]
+    public void The_turret_shoots_the_target_dead_its_colour_following_the_health_then_stops()
+    {
+        var world = LoadTurret();
 
         var target = world.Scene.Find("Target")!;
         var health = target.GetComponent<ZUR_Health>()!;
@@ -49,12 +55,7 @@ public class TurretSceneTests
     [Fact]
     public void The_scanner_feeds_its_overlap_to_the_area_selector_which_locks_onto_the_target()
     {
-        var world = new World();
-        var loader = GameContent.Loader(typeof(TintByFraction).Assembly, typeof(ZUR_Raycast).Assembly);
-        var errors = new List<DataError>();
-        var roots = loader.BuildScene(world, "turret", errors);
-        Assert.True(roots is not null, string.Join("\n", errors));
-        world.AddToScene(roots!);
+        var world = LoadTurret();
         var lockMarker = world.Scene.Find("Lock Marker")!;
         Assert.False(lockMarker.ActiveSelf);
 
