@@ -44,11 +44,9 @@ internal sealed class Body(JRigidBody native, Entity entity, Rigidbody? owner)
         Native.Orientation = SyncedRotation.ToNative();
     }
 
-    /// <summary>Moves the body to its entity if code moved the entity since the last step.</summary>
-    public void FollowTeleport()
+    /// <summary>Moves the body to its entity's pose (read once by the caller) if code moved the entity since the last step.</summary>
+    public void FollowTeleport(Vec3 position, Quat rotation)
     {
-        var position = Entity.Position;
-        var rotation = Entity.Rotation;
         if (position.Equals(SyncedPosition) && rotation.Equals(SyncedRotation)) return;
         SyncedPosition = position;
         SyncedRotation = rotation;

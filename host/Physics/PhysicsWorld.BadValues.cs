@@ -8,12 +8,12 @@ public sealed partial class PhysicsWorld
     readonly List<(Body body, string what)> leavingOut = [];
 
     /// <summary>What about a rigid body is not a finite number (and would spoil the step for every body), or null.</summary>
-    static string? BadValue(Body body, Rigidbody rb)
+    static string? BadValue(Body body, Rigidbody rb, Vec3 position, Quat rotation)
     {
         if (!float.IsFinite(rb.Mass)) return "mass";
         var n = body.Native;
-        if (!Finite(body.Entity.Position) || !Finite(n.Position.ToVec3())) return "position";
-        if (!Finite(body.Entity.Rotation) || !Finite(n.Orientation.ToQuat())) return "rotation";
+        if (!Finite(position) || !Finite(n.Position.ToVec3())) return "position";
+        if (!Finite(rotation) || !Finite(n.Orientation.ToQuat())) return "rotation";
         if (!Finite(n.Velocity.ToVec3())) return "velocity";
         if (!Finite(n.AngularVelocity.ToVec3())) return "angular velocity";
         return null;
@@ -52,9 +52,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Static geometry whose entity was moved to a pose that is not finite keeps its last pose, reported once.</summary>
     void FollowTeleportOfStatic(Body body)
     {
-        if (Finite(body.Entity.Position) && Finite(body.Entity.Rotation))
+        var position = body.Entity.Position;
+        var rotation = body.Entity.Rotation;
+        if (Finite(position) && Finite(rotation))
         {
-            body.FollowTeleport();
+            body.FollowTeleport(position, rotation);
             return;
         }
         if (body.Reported) return;

@@ -34,7 +34,10 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             var rb = body.Owner!;
-            if (BadValue(body, rb) is { } bad)
+            // The entity's pose is worked out through its parents; read it once for the check and the sync.
+            var position = body.Entity.Position;
+            var rotation = body.Entity.Rotation;
+            if (BadValue(body, rb, position, rotation) is { } bad)
             {
                 leavingOut.Add((body, bad));
                 continue;
@@ -42,11 +45,11 @@ public sealed partial class PhysicsWorld
             ApplySettings(body, rb, dt);
             if (body.Kinematic)
             {
-                DriveTowardsEntity(body, dt);
+                DriveTowardsEntity(body, position, rotation, dt);
                 rb.TakeVelocityChange(dt);
                 continue;
             }
-            body.FollowTeleport();
+            body.FollowTeleport(position, rotation);
             var change = rb.TakeVelocityChange(dt);
             if (!Finite(change)) leavingOut.Add((body, "force"));
             else if (change.x != 0f || change.y != 0f || change.z != 0f)
@@ -113,11 +116,9 @@ public sealed partial class PhysicsWorld
     static float PerStep(float perSecond, float dt) => perSecond > 0f ? 1f - MathF.Exp(-perSecond * dt) : 0f;
 
     /// <summary>Sets a kinematic body's velocities so that the step carries it onto its entity's pose.</summary>
-    static void DriveTowardsEntity(Body body, float dt)
+    static void DriveTowardsEntity(Body body, Vec3 target, Quat targetRotation, float dt)
     {
         var n = body.Native;
-        var target = body.Entity.Position;
-        var targetRotation = body.Entity.Rotation;
         body.SyncedPosition = target;
         body.SyncedRotation = targetRotation;
 
