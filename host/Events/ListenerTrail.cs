@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Host.Core;
 
@@ -20,9 +19,6 @@ internal sealed class ListenerTrail
     public static ListenerTrail? Of(Exception ex) => trails.TryGetValue(ex, out var t) ? t : null;
 
     public static void Note(Exception ex, Step step) => trails.GetOrCreateValue(ex).Steps.Add(step);
-
-    public static string OperationName(MemberInfo member) =>
-        member.Name.StartsWith("set_", StringComparison.Ordinal) ? member.Name[4..] : member.Name;
 
     /// <summary>"Type.Operation on 'Entity/Path'" for a listener of any kind of target.</summary>
     public static string Describe(object? target, string operation) => target switch

@@ -88,7 +88,7 @@ public abstract class PersistentEventBase
         var list = entries;
         int index = Cursor;
         if (index < list.Length)
-            ListenerTrail.Note(ex, new(this, list[index].Target, ListenerTrail.OperationName(list[index].Member)));
+            ListenerTrail.Note(ex, new(this, list[index].Target, list[index].Operation));
         else if (added is not null && index - list.Length < added.Length)
             ListenerTrail.Note(ex, new(this, null, ListenerTrail.DescribeRuntime(added[index - list.Length])));
         else

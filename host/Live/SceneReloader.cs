@@ -35,9 +35,10 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
 
     public override void LateFrame()
     {
+        HashSet<string>? used = null;
         while (changes.TryDequeue(out var path))
         {
-            if (!Matters(path)) continue;
+            if (!Matters(path, ref used)) continue;
             pending = true;
             // It came in during this frame: count from the frame's start.
             lastChange = World.Time.RealTime - World.Time.UnscaledDeltaTime;
@@ -50,10 +51,11 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
     }
 
     // While errors show, any content file may be the one that mends them (a missing asset written at last).
-    bool Matters(string path)
+    // The used files are gathered once for all the changes of a frame (a save brings several).
+    bool Matters(string path, ref HashSet<string>? used)
     {
         if (Errors.Count > 0) return path.EndsWith(".json", StringComparison.Ordinal) && path.StartsWith(loader.Content.Root, StringComparison.Ordinal);
-        return UsedFiles().Contains(path);
+        return (used ??= UsedFiles()).Contains(path);
     }
 
     /// <summary>Reads the running scene and its files again and swaps it in; false (the scene stays) when they have errors.</summary>
