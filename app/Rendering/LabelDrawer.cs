@@ -31,7 +31,8 @@ internal sealed class LabelDrawer(TextFont font) : IDisposable
             var key = new StyledTextCache.Key(label.Text, size, label.Color, styled.Shadow, styled.ShadowColor, styled.ShadowOffset,
                 styled.Outline, styled.OutlineColor, outline, rect.X, rect.Y, rect.Width, rect.Height, label.Alignment);
             cache.Draw(styled, key, Bounds(size, outline + MathF.Max(MathF.Abs(shadow.X), MathF.Abs(shadow.Y)) + 2f),
-                at => DrawStyled(styled, lines, size, shadow, outline, at));
+                (Drawer: this, styled, lines, size, shadow, outline),
+                static (s, at) => s.Drawer.DrawStyled(s.styled, s.lines, s.size, s.shadow, s.outline, at));
             return;
         }
         DrawLines(lines, size, Vector2.Zero, label.Color);

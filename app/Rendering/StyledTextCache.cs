@@ -27,16 +27,17 @@ internal sealed class StyledTextCache : IDisposable
     readonly List<StyledLabel> stale = [];
 
     /// <summary>
-    /// Draws the label's picture, first painting it with <paramref name="paint"/> (given the offset to draw at)
-    /// when there is none yet for this key. <paramref name="bounds"/> is the screen area the painting covers.
+    /// Draws the label's picture, first painting it with <paramref name="paint"/> (given <paramref name="state"/> and
+    /// the offset to draw at) when there is none yet for this key. <paramref name="bounds"/> is the screen area the
+    /// painting covers. The state is passed along, so drawing a kept picture makes no closure.
     /// </summary>
-    public void Draw(StyledLabel label, in Key key, Rectangle bounds, Action<Vector2> paint)
+    public void Draw<TState>(StyledLabel label, in Key key, Rectangle bounds, TState state, Action<TState, Vector2> paint)
     {
         if (!entries.TryGetValue(label, out var entry) || entry.Key != key
             || entry.Texture.Texture.Width != (int)bounds.Width || entry.Texture.Texture.Height != (int)bounds.Height)
         {
             if (entry is not null) Raylib.UnloadRenderTexture(entry.Texture);
-            entry = new Entry { Key = key, Texture = Paint(bounds, paint), Origin = new Vector2(bounds.X, bounds.Y) };
+            entry = new Entry { Key = key, Texture = Paint(bounds, state, paint), Origin = new Vector2(bounds.X, bounds.Y) };
             entries[label] = entry;
         }
         entry.Used = true;
@@ -47,7 +48,7 @@ internal sealed class StyledTextCache : IDisposable
         Raylib.EndBlendMode();
     }
 
-    static RenderTexture2D Paint(Rectangle bounds, Action<Vector2> paint)
+    static RenderTexture2D Paint<TState>(Rectangle bounds, TState state, Action<TState, Vector2> paint)
     {
         Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture((int)bounds.Width, (int)bounds.Height);
@@ -56,7 +57,7 @@ internal sealed class StyledTextCache : IDisposable
         // Colour blended as usual but alpha added up, which leaves the picture's colour premultiplied by its alpha.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint(new Vector2(-bounds.X, -bounds.Y));
+        paint(state, new Vector2(-bounds.X, -bounds.Y));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         return target;
