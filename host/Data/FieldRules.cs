@@ -7,9 +7,12 @@ namespace Host.Data;
 /// <summary>Checks that a read value suits what its field is for, beyond its type.</summary>
 internal static class FieldRules
 {
+    /// <summary>Whether the field takes only values above 0 (every axis of a vector); the schema says the same.</summary>
+    public static bool MustBeAboveZero(FieldInfo field) => field.IsDefined(typeof(AboveZeroAttribute), false);
+
     public static bool Check(FieldInfo field, object? value, string path, DataFile f)
     {
-        if (!field.IsDefined(typeof(AboveZeroAttribute), false)) return true;
+        if (!MustBeAboveZero(field)) return true;
         bool above = value switch
         {
             float x => x > 0f,

@@ -136,9 +136,9 @@ internal static class ValueReader
             value = parsed;
             return true;
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Names(t, Enum.ToObject(t, n)))
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Enum.ToObject(t, n) is var number && Names(t, number))
         {
-            value = Enum.ToObject(t, n);
+            value = number;
             return true;
         }
         return Fail(f, path, $"expected one of {string.Join(", ", Enum.GetNames(t))}, got {Kind(v)}");

@@ -38,7 +38,7 @@ internal sealed class SchemaBuilder
         foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
             if (Value(field.FieldType) is { } value)
             {
-                if (field.IsDefined(typeof(AboveZeroAttribute), false)) AboveZero(value);
+                if (FieldRules.MustBeAboveZero(field)) AboveZero(value);
                 value["description"] = Describe(docs.Of(field), field.FieldType);
                 properties[field.Name] = value;
             }
