@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Host.Core;
+using Host.Output;
 
 namespace Host.Data.Schema;
 
@@ -44,10 +45,8 @@ public static class ContentSchemas
         Directory.CreateDirectory(folder);
         foreach (var (file, text) in Generate(types))
         {
-            var path = Path.Combine(folder, file);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            if (!OutputFile.WriteAll(Path.Combine(folder, file), "the schema", System.Text.Encoding.UTF8.GetBytes(text), out var error))
+                throw new IOException(error);
         }
     }
 

@@ -73,14 +73,14 @@ public class EventTraceTests
             Assert.Throws<InvalidOperationException>(() => otherSender.Counted.Invoke(1));
             s.Plain.Invoke();
             Assert.False(File.Exists(path));
-            Assert.Single(File.ReadAllLines(path + ".partial"));
+            Assert.Single(File.ReadAllLines(Host.Output.OutputFile.TemporaryName(path)));
             trace.Dispose();
             Assert.Null(EventTracer.Active);
 
             var lines = Parse(File.ReadAllLines(path));
             Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
             Assert.Equal(["Lamp", "Door"], lines[1].GetProperty("entities").EnumerateArray().Select(e => e.GetProperty("path").GetString()));
-            Assert.False(File.Exists(path + ".partial"));
+            Assert.False(File.Exists(Host.Output.OutputFile.TemporaryName(path)));
         }
         finally
         {
