@@ -3,6 +3,7 @@ using App.Input;
 using Host.Audio;
 using Host.Core;
 using Host.Events;
+using Host.Output;
 using Host.Touch;
 using Host.UI;
 
@@ -163,6 +164,10 @@ internal sealed class Session : IDisposable
         finished = trace && fingers && sound;
         return finished.Value;
     }
+
+    /// <summary>The output files that were lost, each with the line saying why (after <see cref="Finish"/>).</summary>
+    public IEnumerable<OutputFile> LostOutputs =>
+        new[] { Trace?.Output, recorder?.File, audioRecording?.File }.OfType<OutputFile>().Where(f => f.Failed);
 
     /// <summary>What the process returns after a run with a frame limit: 1 when a fault was logged or no scene opened.</summary>
     public int Outcome => World.Log.FaultCount > 0 || !opened ? 1 : 0;
