@@ -7,5 +7,5 @@ public class NextButtonText : ScriptComponent
     public string Next = "Next level";
     public string Last = "Finish";
 
-    protected override void OnFirstFrame() => Label!.Text = LevelOrder.IsLast(World, World.Scenes.ActiveSceneBuildIndex) ? Last : Next;
+    protected override void OnEnabled() => Label!.Text = LevelOrder.IsLast(World, World.Scenes.ActiveSceneBuildIndex) ? Last : Next;
 }

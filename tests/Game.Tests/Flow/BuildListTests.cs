@@ -53,12 +53,14 @@ public sealed class BuildListTests : IDisposable
         Assert.Equal(6, home.Scenes.ActiveSceneBuildIndex);
 
         var world = Open(5);
+        Menu(world).WinGameFunc();
         Assert.Equal("Next level", Text(world, "nextButtonText"));
         Menu(world).GoNextScene();
         world.Tick(1f / 60f);
         Assert.Equal((6, "Level 6 - Added"), (world.Scenes.ActiveSceneBuildIndex, Menu(world).CurrentSceneName));
         world.Tick(1f / 60f);
         Assert.Equal("Level 6 - Added", Text(world, "levelName"));
+        Menu(world).WinGameFunc();
         Assert.Equal("Finish", Text(world, "nextButtonText"));
         Menu(world).GoNextScene();
         world.Tick(1f / 60f);
