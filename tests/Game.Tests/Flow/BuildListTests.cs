@@ -6,7 +6,6 @@ using TestKit;
 namespace Game.Tests.Flow;
 
 /// <summary>A level added to a copy of the content: one new file and one line in the build list, nothing else.</summary>
-[Collection(SerialPhysics.Name)]
 public sealed class BuildListTests : IDisposable
 {
     const string SixthLevel = """
