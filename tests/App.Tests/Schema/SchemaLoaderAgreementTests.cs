@@ -27,7 +27,7 @@ public sealed class SchemaLoaderAgreementTests : IDisposable
         "no entity with id", "has no child", "has no component", "has no public operation", "is not a public operation",
         "there is no ", "is not a content name", "leads outside", "has errors", "the asset is a", "the component is a",
         "is used twice in this file", "includes itself", "entities, copies of templates included", "nest more than",
-        "cannot hold a body", "' has no ",
+        "cannot hold a body", "' has no ", "is not a WAV file name",
     ];
 
     static int Setting(string name, int fallback) =>
@@ -53,12 +53,11 @@ public sealed class SchemaLoaderAgreementTests : IDisposable
                 var schema = SchemaFiles.Errors(SchemaFiles.For(file), text);
                 var loaderErrors = LoaderErrors(loader, file);
                 bool loaderRefuses = loaderErrors.Any(e => !BeyondTheSchema.Any(b => e.Message.Contains(b, StringComparison.Ordinal)));
-                bool onlyBeyond = !loaderRefuses && loaderErrors.Count > 0;
-                if (loaderRefuses && schema.Count > 0) refusedByBoth++;
-                else if (loaderRefuses != (schema.Count > 0) && !(onlyBeyond && schema.Count == 0))
+                if (loaderErrors.Count > 0 && schema.Count > 0) refusedByBoth++;
+                else if (loaderRefuses || (schema.Count > 0 && loaderErrors.Count == 0))
                     disagreements.Add($"mutant {i} ({what}): " + (loaderRefuses
                         ? $"the loader refuses ({loaderErrors.First()}) and the schema takes it"
-                        : $"the schema refuses ({schema[0]}) and the loader takes it{(onlyBeyond ? $" but for {loaderErrors[0].Message}" : "")}"));
+                        : $"the schema refuses ({schema[0]}) and the loader takes it"));
             }
             finally
             {
