@@ -9,7 +9,7 @@ public class PauseTests
     [Fact]
     public void The_open_settings_panel_is_drawn_over_the_first_level_s_hint()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(5);
         Press.Button(bot.World, "settingsButton");
         var nodes = new List<UINode>();
@@ -21,7 +21,7 @@ public class PauseTests
     [Fact]
     public void Open_settings_stop_a_flight_in_mid_air_and_the_switches_say_their_state()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(40);
         Assert.True(bot.DragLooseHand());
         bot.Tick(5);

@@ -11,8 +11,8 @@ public class PlaytestTests
     [InlineData(5)]
     public void A_player_climbs_each_level_to_the_win_screen(int level)
     {
-        var bot = new PlaytestBot(level);
-        bool won = bot.Climb();
+        var bot = ShippedLevel.Bot(level);
+        bool won = bot.Climb().Won;
         Assert.True(won, $"level {level}: after {bot.Throws} throws, failed {bot.Failed}, rig flying {bot.Rig.IsFlying}, notes: {string.Join(" | ", bot.Notes)}");
         Assert.Equal(0, bot.World.Log.FaultCount);
         // scripts/screenshots.sh sets this to get the climbs it strings together into one run through the game.
@@ -23,7 +23,7 @@ public class PlaytestTests
     [Fact]
     public void Letting_go_into_the_void_opens_the_fail_screen_once_two_seconds_after_the_release()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(40);
         int deaths = 0;
         bot.Menu.DeadGameEvent.AddListener(() => deaths++);
@@ -46,7 +46,7 @@ public class ClimbingLoopTests
     [Fact]
     public void Catch_drag_snap_throw_and_fall_run_in_order_in_the_first_level()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         var rig = bot.Rig;
         var follow = rig._Camera!.GetComponent<Host.Camera.FollowOffset>()!;
         bot.Tick(95);

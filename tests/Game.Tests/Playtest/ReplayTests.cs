@@ -28,8 +28,8 @@ public class ReplayTests
     [Fact]
     public void A_recorded_climb_replays_to_the_same_win()
     {
-        var bot = new PlaytestBot(1);
-        Assert.True(bot.Climb());
+        var bot = ShippedLevel.Bot(1);
+        Assert.True(bot.Climb().Won);
         // Set ZURCLIMB_WRITE_REPLAY=1 to refresh the recording after the level or the climber changes.
         if (Environment.GetEnvironmentVariable("ZURCLIMB_WRITE_REPLAY") == "1") File.WriteAllText(ReplayFile, bot.Script);
         Assert.True(Replay(bot.Script));
