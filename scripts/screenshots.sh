@@ -11,10 +11,10 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
 dotnet build "$root/ZurClimb.slnx" -c Release -nologo -v quiet >/dev/null
-# Each climb is recorded in a process of its own, as the program that replays it is: the physics engine's order of
-# bodies, and so the climb, depends on what ran before in the same process.
-ZURCLIMB_WRITE_CLIMBS=$work dotnet test "$root/tests/Game.Tests" -c Release --no-build -nologo -v quiet \
-    --filter "FullyQualifiedName~A_player_climbs_each_level&(DisplayName~level: 1|DisplayName~level: 5)" >/dev/null
+zurclimb() { dotnet "$root/app/bin/Release/net10.0/zurclimb.dll" --content "$root/content" "$@"; }
+for level in 1 5; do
+    zurclimb --playtest --scene "$level" --trials 0 --record-climb "$work/level$level-climb.txt" >/dev/null
+done
 
 # A press of finger 0: down, held a frame, up.
 press() { echo "$1 0 $2 $3 down"; echo "$(($1 + 2)) 0 $2 $3 up"; }
@@ -37,10 +37,10 @@ shot() {
     echo "docs/screenshots/$name.png (scene $scene, frame $frame)"
 }
 
-# Level 1's frames come from its climb: the first pull is under way at frame 61, the second catch is at 153.
+# Level 1's frames come from its climb: the first pull is under way at frame 61, the second catch is at about 157.
 shot home-level-select 1 "$work/home.txt" $((won1 + 30))
 shot level1-aiming 1 "$one" 61
-shot level1-catch 1 "$one" 156
+shot level1-catch 1 "$one" 160
 shot level1-win 1 "$one" $((won1 - 40))
 # The ending: the last level climbed, then its win screen's Finish.
 five=$work/level5-climb.txt

@@ -146,7 +146,7 @@ internal sealed record Options
 
     static string? Check(Options o)
     {
-        if (o.Headless && o.Frames == 0 && !o.Validate) return "--headless needs --frames N.";
+        if (o.Headless && o.Frames == 0 && !o.Validate && !o.Playtest) return "--headless needs --frames N.";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless.";
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";

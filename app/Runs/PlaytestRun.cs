@@ -25,7 +25,7 @@ internal static class PlaytestRun
 
         var plan = new PlaytestPlan(options.Trials, options.Noise, options.Seed);
         var clock = Stopwatch.StartNew();
-        var played = Playtest.Run([.. levels.Select(l => l.Level)], plan);
+        var played = Playtests.Run([.. levels.Select(l => l.Level)], plan);
         clock.Stop();
 
         PlaytestTable.Write(output, plan, levels.Select(l => l.Label).ToList(), played, single: !options.PlaytestAll);

@@ -39,5 +39,5 @@ internal static class PlaytestTable
 
     static string Noise(PlaytestPlan plan, int n) => FormattableString.Invariant($"noise {plan.NoisePixels[n]:0.##} px");
 
-    static string Won(PlaytestPlan plan, LevelPlaytest played, int n) => $"{played.TrialsWon[n]}/{plan.Trials} won";
+    static string Won(PlaytestPlan plan, LevelPlaytest played, int n) => $"{played.Won(n)}/{plan.Trials} won";
 }

@@ -155,7 +155,7 @@ public sealed partial class PlaytestBot
     {
         if (aimed == null) return "no hold caught the climber at the start";
         string reach = RequiredSpeed > Thrower.MaxSpeed
-            ? $"; it is out of reach: the throw needs {RequiredSpeed:0.0} m/s and a pull gives at most {Thrower.MaxSpeed:0.#}"
+            ? $"; it is out of reach: the throw needs {RequiredSpeed:0.0} m/s and a pull gives at most {Thrower.MaxSpeed:0.#} m/s"
             : "";
         return $"could not reach {Describe(aimed)} from {Describe(from!)}: the hands came no nearer than {nearest:0.00} m to it{reach}";
     }

@@ -6,14 +6,17 @@ public sealed record PlaytestLevel(string Name, Func<int, World> Open);
 /// <summary>What to play: the trials at each error size, and the seed they are drawn from.</summary>
 public sealed record PlaytestPlan(int Trials, IReadOnlyList<float> NoisePixels, int Seed);
 
-/// <summary>One level's playtest: the exact climb (and its finger script) and, per error size, how many trials won.</summary>
-public sealed record LevelPlaytest(string Level, ClimbResult Exact, string Script, IReadOnlyList<int> TrialsWon);
+/// <summary>One level's playtest: the exact climb (and its finger script) and, per error size, how each trial ended.</summary>
+public sealed record LevelPlaytest(string Level, ClimbResult Exact, string Script, IReadOnlyList<ClimbResult[]> Trials)
+{
+    public int Won(int noise) => Trials[noise].Count(t => t.Won);
+}
 
 /// <summary>
 /// Playtests levels: an exact climb of each, then the trials of the plan. Every climb is a world of its own and
 /// they run side by side on the machine's cores; the results do not depend on which thread ran which, or when.
 /// </summary>
-public static class Playtest
+public static class Playtests
 {
     sealed record Job(int Level, int Noise, PlayerError Error, int WorldSeed);
 
@@ -48,8 +51,8 @@ public static class Playtest
         {
             var mine = jobs.Select((job, i) => (job, results[i])).Where(x => x.job.Level == l).ToList();
             var exact = mine.Single(x => x.job.Noise < 0).Item2;
-            var won = plan.NoisePixels.Select((_, n) => mine.Count(x => x.job.Noise == n && x.Item2.Result.Won)).ToList();
-            return new LevelPlaytest(level.Name, exact.Result, exact.Script, won);
+            var trials = plan.NoisePixels.Select((_, n) => mine.Where(x => x.job.Noise == n).Select(x => x.Item2.Result).ToArray()).ToList();
+            return new LevelPlaytest(level.Name, exact.Result, exact.Script, trials);
         })];
     }
 
