@@ -44,7 +44,7 @@ internal sealed class OptionSyntax
     {
         HelpName = "all",
         Arity = ArgumentArity.ZeroOrOne,
-        Description = "play the level of --scene or --scene-file (or every level: all) by itself, headless; say whether it can be climbed and how often a player who misses wins; exit 1 when not climbable",
+        Description = "play the chosen level (or every level: all) by itself, headless; say whether it can be climbed and how often a player who misses wins; exit 1 when not climbable",
         CustomParser = ParsePlaytest,
     };
     public readonly Option<int> Trials = Count("--trials", "K", "trials at each error size (default 24; 0 plays only the exact climb)", min: 0);
