@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Text;
 using App.CommandLine;
 using Game.Playtest;
 using Host.Core;
 using Host.Data;
+using Host.Output;
 
 namespace App.Runs;
 
@@ -18,6 +20,12 @@ internal static class PlaytestRun
         if (loader.BuildErrors.Count > 0)
         {
             foreach (var e in loader.BuildErrors) errors.WriteLine(e);
+            return 1;
+        }
+        // A climb that could not be written would be found out only after every trial, so the file is checked first.
+        if (options.RecordClimbPath is string target && OutputFile.Refusal(target, ClimbFile) is string refusal)
+        {
+            errors.WriteLine(refusal);
             return 1;
         }
         var levels = options.PlaytestAll ? AllLevels(loader, errors, out int refused) : OneLevel(options, loader, errors, out refused);
@@ -95,7 +103,9 @@ internal static class PlaytestRun
         return world;
     });
 
-    /// <summary>Writes the exact climb beside the target under a temporary name, then renames it over the target.</summary>
+    const string ClimbFile = "the recorded climb";
+
+    /// <summary>Writes the exact climb as a finger script, under a temporary name until it is whole.</summary>
     static bool WriteClimb(string path, LevelPlaytest played, TextWriter errors)
     {
         if (!played.Exact.Won)
@@ -103,18 +113,9 @@ internal static class PlaytestRun
             errors.WriteLine($"{path}: not written: the level was not climbed.");
             return false;
         }
-        string temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            File.WriteAllText(temporary, $"# {played.Level} climbed by zurclimb --playtest: {played.Exact.Verdict}\n" + played.Script);
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            try { File.Delete(temporary); } catch (IOException) { }
-            errors.WriteLine($"{path}: cannot write the climb: {ex.Message}");
-            return false;
-        }
+        string script = $"# {played.Level} climbed by zurclimb --playtest: {played.Exact.Verdict}\n" + played.Script;
+        if (OutputFile.WriteAll(path, ClimbFile, Encoding.UTF8.GetBytes(script), out var error)) return true;
+        errors.WriteLine(error);
+        return false;
     }
 }

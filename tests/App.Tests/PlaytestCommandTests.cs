@@ -49,6 +49,7 @@ public class PlaytestCommandTests
     [InlineData("--playtest --scene-file showcase", 2, "showcase is not a level to playtest")]
     [InlineData("--playtest --scene 99", 2, "--scene 99: the build list has scenes 0 to")]
     [InlineData("--playtest --scene 1 --noise abc", 2, "--noise takes error sizes")]
+    [InlineData("--playtest --scene 1 --record-climb /no/such/folder/climb.txt", 1, "climb.txt: cannot write the recorded climb: the folder /no/such/folder does not exist")]
     public void The_program_exits_with_what_the_playtest_found(string line, int exitCode, string message)
     {
         var run = ProgramProcess.RunDirect(null, ["--content", ContentRoot, .. line.Split(' ')]);

@@ -4,7 +4,6 @@ using TestKit;
 
 namespace Game.Tests.Flow;
 
-[Collection(SerialPhysics.Name)]
 public class NavigationTests
 {
     static World Open(int buildIndex)

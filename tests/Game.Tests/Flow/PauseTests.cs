@@ -3,7 +3,6 @@ using Host.UI;
 
 namespace Game.Tests.Flow;
 
-[Collection(SerialPhysics.Name)]
 public class PauseTests
 {
     [Fact]

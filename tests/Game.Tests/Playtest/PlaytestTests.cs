@@ -2,7 +2,6 @@ using TestKit;
 
 namespace Game.Tests.Playtest;
 
-[Collection(SerialPhysics.Name)]
 public class PlaytestTests
 {
     [Theory]
@@ -64,7 +63,6 @@ public class PlaytestTests
     }
 }
 
-[Collection(SerialPhysics.Name)]
 public class ClimbingLoopTests
 {
     [Fact]

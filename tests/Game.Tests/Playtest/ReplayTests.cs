@@ -4,7 +4,6 @@ using TestKit;
 
 namespace Game.Tests.Playtest;
 
-[Collection(SerialPhysics.Name)]
 public class ReplayTests
 {
     /// <summary>Plays a finger script into the pointer, frame by frame, as the program's --replay does.</summary>

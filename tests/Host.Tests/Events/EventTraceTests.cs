@@ -73,14 +73,14 @@ public class EventTraceTests
             Assert.Throws<InvalidOperationException>(() => otherSender.Counted.Invoke(1));
             s.Plain.Invoke();
             Assert.False(File.Exists(path));
-            Assert.Single(File.ReadAllLines(path + ".partial"));
+            Assert.Single(File.ReadAllLines(Host.Output.OutputFile.TemporaryName(path)));
             trace.Dispose();
             Assert.Null(EventTracer.Active);
 
             var lines = Parse(File.ReadAllLines(path));
             Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
             Assert.Equal(["Lamp", "Door"], lines[1].GetProperty("entities").EnumerateArray().Select(e => e.GetProperty("path").GetString()));
-            Assert.False(File.Exists(path + ".partial"));
+            Assert.False(File.Exists(Host.Output.OutputFile.TemporaryName(path)));
         }
         finally
         {
@@ -88,5 +88,49 @@ public class EventTraceTests
         }
         Assert.Null(EventTracer.ToFile(w.World, Path.Combine(path, "no", "such", "folder.jsonl"), out var refused));
         Assert.Contains("cannot write the event trace", refused);
+    }
+
+    sealed class Unprintable
+    {
+        public override string ToString() => throw new InvalidOperationException("cannot print");
+    }
+
+    sealed class Odd : ScriptComponent
+    {
+        public PersistentEvent<Unprintable> Raised = new();
+    }
+
+    /// <summary>Neither a file that cannot be written nor a line that cannot be made reaches the invoke it reports on.</summary>
+    [Fact]
+    public void A_trace_that_fails_changes_nothing_of_the_invokes_it_watches()
+    {
+        var (w, s, r) = Wired();
+        var odd = w.Add<Odd>("Odd");
+        odd.Raised.AddPersistentListener(r, nameof(Receiver.Take), ListenerMode.Constant, 5);
+        var folder = Directory.CreateTempSubdirectory("zur-full-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "trace.jsonl");
+            File.CreateSymbolicLink(path, "/dev/full");
+            var trace = EventTracer.ToFile(w.World, path, out _)!;
+            for (int i = 0; i < 3; i++) Assert.Throws<InvalidOperationException>(() => s.Counted.Invoke(i));
+            Assert.Equal(7, r.Last);
+            Assert.Single(w.World.Log.Entries, e => e.Message.StartsWith($"{path}: cannot write the event trace: No space left on device", StringComparison.Ordinal));
+            Assert.Equal(6, trace.Recent.Count);
+
+            odd.Raised.Invoke(new Unprintable());
+            Assert.Equal(5, r.Last);
+            Assert.Single(w.World.Log.Entries, e => e.Message.Contains("The event trace stopped: InvalidOperationException: cannot print"));
+            // Stopped, the trace lets every later invoke run untraced.
+            s.Plain.Invoke();
+            Assert.Equal(6, trace.Recent.Count);
+            Assert.False(trace.Finish());
+            Assert.Null(EventTracer.Active);
+            Assert.Equal(0, w.World.Log.FaultCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
