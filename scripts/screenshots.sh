@@ -37,10 +37,10 @@ shot() {
     echo "docs/screenshots/$name.png (scene $scene, frame $frame)"
 }
 
-# Level 1's frames come from its climb: the first pull is under way at frame 61, the second catch is at about 157.
+# Level 1's frames come from its climb: the first pull is under way at frame 61, the second catch is at 153.
 shot home-level-select 1 "$work/home.txt" $((won1 + 30))
 shot level1-aiming 1 "$one" 61
-shot level1-catch 1 "$one" 160
+shot level1-catch 1 "$one" 156
 shot level1-win 1 "$one" $((won1 - 40))
 # The ending: the last level climbed, then its win screen's Finish.
 five=$work/level5-climb.txt

@@ -31,7 +31,7 @@ public sealed class LevelParts
         var thrower = scene.FindComponents<PullToLaunch>().FirstOrDefault();
         var menu = scene.FindComponents<MenuController>().FirstOrDefault();
         missing = route == null ? "it has no climb route (ClimbRoute)"
-            : route.Rig == null || route.Holds == null || route.Holds.Length < 2 ? "its climb route names no climber or fewer than two holds"
+            : route.Rig == null || route.Holds.Length < 2 ? "its climb route names no climber or fewer than two holds"
             : thrower == null ? "it has no throw (PullToLaunch)"
             : menu == null ? "it has no menu (MenuController) to show the win"
             : null;

@@ -18,11 +18,8 @@ public sealed partial class PlaytestBot
     /// <summary>How long a climb may take before the bot gives up: three minutes of play.</summary>
     public const int DefaultMaxFrames = 3 * 60 * 60;
 
-    /// <summary>Frames the pointer takes to carry a pull to its end.</summary>
+    /// <summary>Frames the pointer takes to carry a pull to its end, where it is let go when let go on time.</summary>
     const int PullFrames = 6;
-
-    /// <summary>Frames a pull is held at its end before it is let go, when let go on time.</summary>
-    const int HoldAtPullEnd = 2;
 
     /// <summary>Pixels a dragging finger travels a frame.</summary>
     const float DragPixelsPerFrame = 12f;
@@ -187,8 +184,9 @@ public sealed partial class PlaytestBot
         var end = PullStart + pull + error.Offset();
         Down(PullStart);
         Tick();
-        int release = PullFrames + HoldAtPullEnd + error.ReleaseShift();
-        for (int step = 1; step < release; step++)
+        // Let go early, the finger is short of the pull's end; late, it has waited there.
+        int release = PullFrames + error.ReleaseShift();
+        for (int step = 1; step <= release; step++)
         {
             Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));
             Tick();

@@ -64,7 +64,7 @@ public class PlaytestCommandTests
         using var content = TestKit.TempContent.CopyOf(ContentRoot);
         var level = Path.Combine(content.Root, "scenes", "level1.json");
         var scene = JsonNode.Parse(File.ReadAllText(level))!;
-        var summit = Named(scene, "Summit") ?? throw new InvalidOperationException("level1 has no entity named Summit");
+        var summit = scene["entities"]!.AsArray().Single(e => (string?)e!["prefab"] == "holds/summit")!;
         var position = summit["transform"]!["position"]!.AsArray();
         position[1] = position[1]!.GetValue<float>() + 8f;
         File.WriteAllText(level, scene.ToJsonString());
@@ -108,12 +108,4 @@ public class PlaytestCommandTests
         int exit = PlaytestRun.Run(options, GameContent.Open(contentRoot), output, errors);
         return (exit, output.ToString(), errors.ToString());
     }
-
-    static JsonNode? Named(JsonNode? node, string name) => node switch
-    {
-        JsonObject o when o["name"] is JsonValue v && v.TryGetValue(out string? s) && s == name => o,
-        JsonObject o => o.Select(p => Named(p.Value, name)).FirstOrDefault(n => n is not null),
-        JsonArray a => a.Select(n => Named(n, name)).FirstOrDefault(n => n is not null),
-        _ => null,
-    };
 }

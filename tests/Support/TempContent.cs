@@ -9,19 +9,6 @@ public sealed class TempContent : IDisposable
         foreach (var (name, text) in files) Write(name, text);
     }
 
-    /// <summary>A copy of a whole content folder (the shipped one, say) for a test to edit.</summary>
-    public static TempContent CopyOf(string root)
-    {
-        var copy = new TempContent(new Dictionary<string, string>());
-        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy.Root, Path.GetRelativePath(root, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        return copy;
-    }
-
     public string Root { get; }
 
     /// <summary>A copy of a whole content folder, to change in a test without touching the original.</summary>
