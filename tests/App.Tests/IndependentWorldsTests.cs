@@ -91,7 +91,7 @@ public class IndependentWorldsTests
         var fresh = PlayInFreshProcess();
 
         // Another level first, so that whatever a run leaves behind in the process would be there.
-        Assert.Contains(fresh, p => p.StartsWith("Climber/Pelvis ", StringComparison.Ordinal));
+        Assert.Contains(fresh, p => p.StartsWith("Level/Climber/Pelvis ", StringComparison.Ordinal));
         Play(2, replay: null, frames: 300);
         var after = Play(1, Climb, Frames);
         Assert.True(after.Won, "the recorded climb did not win level 1");
