@@ -12,7 +12,8 @@ internal static class ValueReader
     public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
-        // Null leaves a reference unset; every other kind's branch below refuses it in the words it uses for any other wrong value.
+        // Null means "unset" only for a reference; every other kind's branch below refuses it in the words it uses for
+        // any other wrong value (a text, a file name, a list that the code would then find missing).
         if (v.ValueKind == JsonValueKind.Null && IsReference(t)) return true;
         if (t == typeof(bool))
         {
