@@ -77,11 +77,12 @@ public class PersistentEvent : PersistentEventBase
     /// <summary>
     /// Invokes the events <paramref name="events"/> gives, one after another, each as <see cref="Invoke"/> would, for
     /// a caller that invokes many in a row (a channel's raise): the walk shares one exception frame instead of
-    /// entering one for each event. Faults name their listener as an invoke's do.
+    /// entering one for each event. Faults name their listener as an invoke's do. The sequence is taken by value, so
+    /// its position stays in a register through the walk.
     /// </summary>
-    public static void InvokeEach<TEvents>(ref TEvents events) where TEvents : struct, IEventSequence
+    public static void InvokeEach<TEvents>(TEvents events) where TEvents : struct, IEventSequence
     {
-        // The event whose listeners are being called, and which one: the filter's to name and to count out.
+        // The last event whose listeners were called, and which one: while it is counted in, a fault came out of it.
         PersistentEvent? current = null;
         int cursor = 0;
         try
@@ -98,10 +99,9 @@ public class PersistentEvent : PersistentEventBase
                 next.Depth = 1;
                 next.CallListeners(ref cursor);
                 next.Depth = 0;
-                current = null;
             }
         }
-        catch (Exception ex) when (current is not null && current.LeaveWithFault(ex, cursor, 0, current.runtime.Items))
+        catch (Exception ex) when (current is not null && current.Depth == 1 && current.LeaveWithFault(ex, cursor, 0, current.runtime.Items))
         {
         }
     }

@@ -16,8 +16,7 @@ public class ZUR_GameEvent : SharedAsset
         var trace = EventTracer.Active?.BeginChannel(this);
         if (trace is null)
         {
-            var responses = new Responses(eventListeners);
-            PersistentEvent.InvokeEach(ref responses);
+            PersistentEvent.InvokeEach(new Responses(eventListeners));
             return;
         }
         try
