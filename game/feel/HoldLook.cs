@@ -1,12 +1,13 @@
 using System.Collections;
 using Host.Rendering;
 
-/// <summary>What a hold is, for its look: an ordinary hold, one that moves along a track, or the summit.</summary>
-public enum HoldKind { Normal, Moving, Summit }
+/// <summary>What a hold is, for its look: an ordinary hold, one that moves along a track or turns, the summit, or one that gives way.</summary>
+public enum HoldKind { Normal, Moving, Summit, Brittle }
 
 /// <summary>
 /// A hold's look: its grip painted in its kind's colour, and a squash of the grip when the hold catches the
-/// climber. Only the grip's drawing changes; the hold's catch area and points stay where they are.
+/// climber. Only the grip's drawing changes; the hold's catch area and points stay where they are. In a scene with a
+/// theme, the colour is the theme's for the hold's kind.
 /// </summary>
 public class HoldLook : ScriptComponent
 {
@@ -27,6 +28,8 @@ public class HoldLook : ScriptComponent
 
     protected override void OnFirstFrame()
     {
+        var theme = LevelTheme.Of(World);
+        if (theme != null) Color = theme!.HoldColor(Kind);
         if (Grip == null) return;
         rest = Grip!.LocalScale;
         foreach (var r in Grip.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Color = Color;
