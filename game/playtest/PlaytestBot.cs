@@ -18,7 +18,7 @@ public sealed partial class PlaytestBot
     /// <summary>How long a climb may take before the bot gives up: three minutes of play.</summary>
     public const int DefaultMaxFrames = 3 * 60 * 60;
 
-    /// <summary>Frames the pointer takes to carry a pull to its end, where it is let go when let go on time.</summary>
+    /// <summary>Frames the pointer takes to carry a pull to its end.</summary>
     const int PullFrames = 6;
 
     /// <summary>Pixels a dragging finger travels a frame.</summary>
@@ -184,8 +184,8 @@ public sealed partial class PlaytestBot
         var end = PullStart + pull + error.Offset();
         Down(PullStart);
         Tick();
-        // Let go early, the finger is short of the pull's end; late, it has waited there.
-        int release = PullFrames + error.ReleaseShift();
+        // The finger reaches the pull's end and waits there for the release, which a player gives or takes a few frames.
+        int release = PullFrames + error.ReleaseFrames + error.ReleaseShift();
         for (int step = 1; step <= release; step++)
         {
             Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));
