@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Host.Core;
-using Host.Output;
 using Host.Maths;
+using Host.Output;
 
 namespace Host.Touch;
 
