@@ -66,10 +66,10 @@ public class ProgramExitTests
         var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
 
         Assert.Equal(1, check.ExitCode);
-        Assert.Contains("entities[0].components[0].fields.Primitive", check.Errors);
+        Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", check.Errors);
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
+        Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", run.Errors);
         Assert.Contains("Content has 1 error.", check.Errors);
         Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
     }
