@@ -7,6 +7,8 @@ namespace App.Rendering;
 /// <summary>
 /// The UI font: a TrueType file rasterised once at a large size with the Latin letters the game shows
 /// (ASCII, Latin-1, Latin Extended-A, so Turkish ş ğ ı İ Ç) and a few punctuation marks, scaled when drawn.
+/// Its glyph picture is kept twice: as loaded, for text drawn with ordinary blending, and with its colour
+/// premultiplied by its alpha, for the UI pass, which draws everything premultiplied in one blend state.
 /// </summary>
 internal sealed class TextFont : IDisposable
 {
@@ -14,10 +16,14 @@ internal sealed class TextFont : IDisposable
 
     readonly bool loaded;
 
+    readonly Font premultiplied;
+
     TextFont(Font font, bool loaded)
     {
         Font = font;
         this.loaded = loaded;
+        premultiplied = font;
+        premultiplied.Texture = PremultipliedCopy(font.Texture);
     }
 
     public Font Font { get; }
@@ -44,6 +50,18 @@ internal sealed class TextFont : IDisposable
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new TextFont(font, loaded: true);
+    }
+
+    static Texture2D PremultipliedCopy(Texture2D source)
+    {
+        var image = Raylib.LoadImageFromTexture(source);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     static int[] Codepoints()
@@ -78,8 +96,16 @@ internal sealed class TextFont : IDisposable
 
     public void Draw(string text, Vector2 at, float size, Color color) => Raylib.DrawTextEx(Font, text, at, size, 0f, color);
 
+    /// <summary>Draws in premultiplied blending (the UI pass); <paramref name="color"/> is an ordinary colour.</summary>
+    public void DrawPremultiplied(string text, Vector2 at, float size, Color color) =>
+        Raylib.DrawTextEx(premultiplied, text, at, size, 0f, Premultiply(color));
+
+    public static Color Premultiply(Color c) =>
+        new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
     public void Dispose()
     {
+        Raylib.UnloadTexture(premultiplied.Texture);
         if (loaded) Raylib.UnloadFont(Font);
     }
 }

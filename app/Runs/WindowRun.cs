@@ -52,6 +52,7 @@ internal static class WindowRun
         int appliedRate = int.MinValue;
         bool firstFrame = true;
         var clock = new Stopwatch();
+        var stats = new FrameStats();
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
             appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
@@ -73,6 +74,7 @@ internal static class WindowRun
                 world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start.");
                 clock.Start();
             }
+            else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls);
             if (renderer.ScreenshotSaved) break;
             if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
         }
@@ -80,7 +82,11 @@ internal static class WindowRun
         bool finished = session.Finish();
         int timed = world.Time.FrameCount - 1;
         if (timed > 0)
+        {
             world.Log.Notice($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
+            world.Log.Print($"Median frame {stats.MedianMilliseconds:0.00} ms, {stats.MedianDrawCalls:0} draw calls.");
+            if (stats.AllocatedAtTheEnd is long bytes) world.Log.Print($"The last {FrameStats.AllocationFrames} frames allocated {bytes} B.");
+        }
         if (options.ScreenshotPath is not null && !renderer.ScreenshotSaved)
         {
             world.Log.Error($"The window closed before frame {options.ScreenshotFrame}; no screenshot was taken.");

@@ -1,0 +1,43 @@
+using App.Runs;
+
+namespace App.Tests.Rendering;
+
+public class SteadyFrameAllocationTests
+{
+    /// <summary>
+    /// Level 1's recorded climb up to the moment the first pull starts, then the finger held down and wandering for
+    /// hundreds of frames: the climber hangs while the player aims, never letting go.
+    /// </summary>
+    static string AimingScript()
+    {
+        var climb = File.ReadAllLines(ProgramProcess.RepositoryFile("tests", "replays", "level1-climb.txt"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+        int firstUp = climb.FindIndex(l => l.EndsWith(" up"));
+        int pull = climb.FindIndex(firstUp, l => l.EndsWith(" down"));
+        var start = climb[pull].Split(' ');
+        int frame = int.Parse(start[0]), x = int.Parse(start[2]), y = int.Parse(start[3]);
+        var lines = climb.Take(pull + 1).ToList();
+        for (int f = frame + 2; f < frame + 400; f += 2)
+            lines.Add($"{f} 0 {x + (int)(30 * Math.Sin(f / 15.0))} {y + 180 + (int)(40 * Math.Sin(f / 23.0))} move");
+        return string.Join('\n', lines);
+    }
+
+    [WindowFact]
+    public void A_window_frame_of_hanging_and_aiming_allocates_nothing()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"zurclimb-aim-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, AimingScript());
+        try
+        {
+            var run = ProgramProcess.RunUnderXvfb("--content", Path.Combine(Path.GetDirectoryName(ProgramProcess.RepositoryFile("content", "build.json"))!),
+                "--scene", "1", "--replay", script, "--frames", "360", "--verbose");
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var report = run.Errors.Split('\n').Single(l => l.StartsWith($"The last {FrameStats.AllocationFrames} frames allocated "));
+            Assert.Equal($"The last {FrameStats.AllocationFrames} frames allocated 0 B.", report.Trim());
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+}
