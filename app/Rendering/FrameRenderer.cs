@@ -21,13 +21,13 @@ internal sealed class FrameRenderer : IDisposable
     readonly LabelDrawer labels;
     readonly UIDrawer uiDrawer;
 
-    public FrameRenderer(string fontPath, Log log)
+    public FrameRenderer(FontPictures fontPictures, Log log)
     {
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
         models = new PrimitiveModels(shader.Shader);
         DrawCallCounter.Install();
-        font = TextFont.Load(fontPath, out var problem);
+        font = TextFont.Load(fontPictures, out var problem);
         if (problem is not null) log.Warning(problem);
         walls = new WallDrawer(Ambient);
         particles = new ParticleDrawer();

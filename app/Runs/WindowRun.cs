@@ -18,13 +18,16 @@ internal static class WindowRun
     public static int Run(Options options, ISceneSource scenes, string fontPath)
     {
         if (!Display.Available) return Display.Refuse();
+        // The font's glyphs need no window: they are rasterised while it opens.
+        var fontPictures = Task.Run(() => FontPictures.Rasterize(fontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return Display.Refuse();
+        StartupClock.Mark("window");
         try
         {
-            return Loop(options, scenes, fontPath);
+            return Loop(options, scenes, fontPictures);
         }
         finally
         {
@@ -32,12 +35,15 @@ internal static class WindowRun
         }
     }
 
-    static int Loop(Options options, ISceneSource scenes, string fontPath)
+    static int Loop(Options options, ISceneSource scenes, Task<FontPictures> fontPictures)
     {
+        // The session is made on this thread, the one that ticks its world (an event trace keeps to its thread).
         using var session = Session.Start(options, scenes, echoLog: true, out var errors);
         if (session is null) return HeadlessRun.Report(errors);
         var world = session.World;
-        using var renderer = new FrameRenderer(fontPath, world.Log);
+        StartupClock.Mark("first scene");
+        using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log);
+        StartupClock.Mark("drawing set-up");
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
         using var tools = new DesignerTools(options, scenes, session, renderer.Font);
@@ -48,6 +54,7 @@ internal static class WindowRun
         var activity = new WindowActivity();
         var mouseInjection = new MouseInjection();
         using var stop = new StopSignals();
+        StartupClock.Mark("tools and sound");
 
         int appliedRate = int.MinValue;
         bool firstFrame = true;
@@ -71,7 +78,8 @@ internal static class WindowRun
             {
                 firstFrame = false;
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start.");
+                StartupClock.Mark("first frame");
+                world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start ({StartupClock.Steps()}).");
                 clock.Start();
             }
             else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls);
