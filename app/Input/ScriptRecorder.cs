@@ -1,19 +1,30 @@
+using System.Text;
+using Host.Core;
+using Host.Output;
 using Host.Touch;
 using Host.UI;
 
 namespace App.Input;
 
-/// <summary>Writes a finger script line each time a pointer moves or goes down or up, each line flushed as it is written.</summary>
-internal sealed class ScriptRecorder(TextWriter output) : IDisposable
+/// <summary>Writes a finger script line each time a pointer moves or goes down or up, each line on disk as it is written.</summary>
+internal sealed class ScriptRecorder(TextWriter output, OutputFile? file = null) : IDisposable
 {
+    public const string What = "the finger script";
+
     readonly Dictionary<int, PointerSample> last = [];
 
-    public static ScriptRecorder Create(string path)
+    /// <summary>The file recorded into, if any.</summary>
+    public OutputFile? File => file;
+
+    /// <summary>A recorder into <paramref name="path"/>; null with one line saying why when the file cannot be made.</summary>
+    public static ScriptRecorder? Create(string path, Log? log, out string? error)
     {
-        // Flushed line by line, so a crash loses at most the line being written.
-        var writer = new StreamWriter(path) { AutoFlush = true };
+        var file = OutputFile.Create(path, What, log, out error);
+        if (file is null) return null;
+        // Flushed line by line into an unbuffered file, so a kill loses at most the line being written.
+        var writer = new StreamWriter(file.Stream, new UTF8Encoding(false)) { AutoFlush = true };
         writer.WriteLine($"# {FingerScript.LineFormat}");
-        return new ScriptRecorder(writer);
+        return new ScriptRecorder(writer, file);
     }
 
     public void Record(int frame, IReadOnlyList<PointerSample> samples)
@@ -29,5 +40,12 @@ internal sealed class ScriptRecorder(TextWriter output) : IDisposable
         }
     }
 
-    public void Dispose() => output.Dispose();
+    /// <summary>Gives the script its name; false when it was lost (the log says why).</summary>
+    public bool Finish() => file is null || file.Complete();
+
+    public void Dispose()
+    {
+        output.Dispose();
+        file?.Dispose();
+    }
 }

@@ -1,96 +1,66 @@
 using Host.Audio;
 using Host.Core;
+using Host.Output;
 
 namespace App.Runs;
 
 /// <summary>
-/// The engine's mixdown streamed into NAME.partial as the run goes, renamed to NAME when it ends, so a crash leaves an
-/// earlier NAME as it was and the partial file playable. The file is claimed at the start, so a path that cannot be
-/// written stops the run before it begins.
+/// The engine's mixdown streamed into a temporary file of this run as it goes, renamed to NAME when it ends, so a
+/// crash leaves an earlier NAME as it was and the temporary file playable (its header at most a second behind).
+/// The file is claimed at the start, so a path that cannot be written stops the run before it begins; a write that
+/// fails later stops the recording with one warning, and the run goes on.
 /// </summary>
 internal sealed class AudioRecording : IDisposable
 {
-    public const string PartialSuffix = ".partial";
+    public const string What = "the sound recording";
 
-    readonly string path;
     readonly WavStreamWriter writer;
     readonly AudioEngine engine;
     readonly Log log;
-    string? failure;
 
-    AudioRecording(string path, WavStreamWriter writer, AudioEngine engine, Log log)
+    AudioRecording(OutputFile file, AudioEngine engine, Log log, long maxDataBytes)
     {
-        this.path = path;
-        this.writer = writer;
+        File = file;
         this.engine = engine;
         this.log = log;
+        writer = new WavStreamWriter(file.Stream, 2, engine.SampleRate, maxDataBytes);
         engine.Mixed = Take;
     }
 
-    string Partial => path + PartialSuffix;
+    public OutputFile File { get; }
 
     /// <summary>Starts recording; null with an error when the file cannot be made. The limit is for tests.</summary>
     public static AudioRecording? Start(string path, AudioEngine engine, Log log, List<string> errors, long maxDataBytes = WavWriter.MaxDataBytes)
     {
-        // Otherwise the partial file would be made beside the folder and the rename at the end would fail.
-        if (Directory.Exists(path))
+        var file = OutputFile.Create(path, What, log, out var error);
+        if (file is null)
         {
-            errors.Add($"{path}: cannot write the sound recording: that is a folder; give a file name such as {Path.Combine(path, "climb.wav")}");
+            errors.Add(error!);
             return null;
         }
-        try
-        {
-            var writer = new WavStreamWriter(path + PartialSuffix, 2, engine.SampleRate, maxDataBytes);
-            return new AudioRecording(path, writer, engine, log);
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            errors.Add($"{path}: cannot write the sound recording: {ex.Message}");
-            return null;
-        }
+        return new AudioRecording(file, engine, log, maxDataBytes);
     }
 
     void Take(ReadOnlySpan<float> stereo)
     {
-        try
-        {
-            if (writer.Write(stereo)) return;
-            log.Warning($"{path}: the sound recording reached the size limit of a WAV file at {writer.Seconds:0.00} s; it stops there.");
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            failure = ex.Message;
-            log.Error($"{path}: cannot write the sound recording: {ex.Message}; it stops at {writer.Seconds:0.00} s.");
-        }
+        if (writer.Write(stereo) && !File.Failed) return;
+        if (!File.Failed) log.Warning($"{File.Path}: the sound recording reached the size limit of a WAV file at {writer.Seconds:0.00} s; it stops there.");
         engine.Mixed = null;
     }
 
-    /// <summary>Completes the file and gives it its name; false (with an error in the log) when that failed.</summary>
+    /// <summary>Completes the file and gives it its name; false (with an error in the log) when it was lost.</summary>
     public bool Finish()
     {
         engine.Mixed = null;
-        if (failure is not null) return false;
-        try
-        {
-            writer.Finish();
-            writer.Dispose();
-            File.Move(Partial, path, overwrite: true);
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            log.Error($"{path}: cannot write the sound recording: {ex.Message}");
-            return false;
-        }
-        log.Notice($"Recorded {writer.Seconds:0.00} s of sound to {path}.");
+        writer.Finish();
+        if (!File.Complete()) return false;
+        log.Notice($"Recorded {writer.Seconds:0.00} s of sound to {File.Path}.");
         return true;
     }
 
     public void Dispose()
     {
         engine.Mixed = null;
-        writer.Dispose();
+        File.Dispose();
     }
-
-    static bool IsFileError(Exception ex) =>
-        ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

@@ -18,7 +18,9 @@ internal static class HeadlessRun
         for (; ran < options.Frames && !stop.Requested; ran++) session.Step(FrameSeconds, mouse: null);
         bool finished = session.Finish();
         var log = session.World.Log;
-        Console.Error.WriteLine($"Ran {Counted.Of(ran, "frame")} headless{(stop.Requested ? " (stopped)" : "")}: {Counted.Of(log.FaultCount, "fault")}, {Counted.Of(log.ErrorCount, "error")}.");
+        int lost = session.LostOutputs.Count();
+        string losses = lost > 0 ? $", {Counted.Of(lost, "output")} lost" : "";
+        Console.Error.WriteLine($"Ran {Counted.Of(ran, "frame")} headless{(stop.Requested ? " (stopped)" : "")}: {Counted.Of(log.FaultCount, "fault")}, {Counted.Of(log.ErrorCount, "error")}{losses}.");
         return finished ? session.Outcome : 1;
     }
 

@@ -1,4 +1,5 @@
 using Host.Core;
+using Host.Output;
 using Raylib_cs;
 
 namespace App.Runs;
@@ -27,22 +28,9 @@ internal static unsafe class ScreenshotFile
             log.Error($"{path}: cannot save the screenshot: the image could not be encoded as PNG.");
             return false;
         }
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (!Directory.Exists(folder))
+        if (!OutputFile.WriteAll(path, "the screenshot", png, out var error))
         {
-            log.Error($"{path}: cannot save the screenshot: the folder {folder} does not exist.");
-            return false;
-        }
-        string temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            TryDelete(temporary);
-            log.Error($"{path}: cannot save the screenshot: {ex.Message}");
+            log.Error($"{error}.");
             return false;
         }
         log.Notice($"Screenshot saved to {path}");
@@ -62,18 +50,6 @@ internal static unsafe class ScreenshotFile
         finally
         {
             Raylib.MemFree(data);
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Only a temporary file left behind; the error that matters is already in the log.
         }
     }
 }

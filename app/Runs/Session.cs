@@ -3,6 +3,7 @@ using App.Input;
 using Host.Audio;
 using Host.Core;
 using Host.Events;
+using Host.Output;
 using Host.Touch;
 using Host.UI;
 
@@ -22,6 +23,7 @@ internal sealed class Session : IDisposable
     readonly AudioRecording? audioRecording;
     readonly List<TouchSample> replayed = [];
     bool opened;
+    bool? finished;
     IReadOnlyList<string> openErrors = [];
 
     Session(World world, FingerReplay? replay, ScriptRecorder? recorder, AudioRecording? audioRecording)
@@ -84,26 +86,26 @@ internal sealed class Session : IDisposable
             audio = AudioRecording.Start(options.RecordAudioPath, world.GetSystem<AudioEngine>(), world.Log, errors);
             if (audio is null) return null;
         }
-        EventTracer? trace = null;
         ScriptRecorder? recorder = null;
         if (options.RecordPath is not null)
         {
-            recorder = CreateRecorder(options.RecordPath, errors);
+            recorder = ScriptRecorder.Create(options.RecordPath, world.Log, out var recordError);
             if (recorder is null)
             {
-                audio?.Dispose();
+                errors.Add(recordError!);
+                audio?.File.Discard();
                 return null;
             }
         }
-
+        EventTracer? trace = null;
         if (options.TracePath is not null)
         {
             trace = EventTracer.ToFile(world, options.TracePath, out var traceError);
             if (trace is null)
             {
                 errors.Add(traceError!);
-                recorder?.Dispose();
-                audio?.Dispose();
+                recorder?.File!.Discard();
+                audio?.File.Discard();
                 return null;
             }
         }
@@ -111,19 +113,6 @@ internal sealed class Session : IDisposable
         var session = new Session(world, replay, recorder, audio) { Trace = trace };
         session.opened = FirstScene.Open(world, options, scenes, out session.openErrors);
         return session;
-    }
-
-    static ScriptRecorder? CreateRecorder(string path, List<string> errors)
-    {
-        try
-        {
-            return ScriptRecorder.Create(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{path}: cannot write the finger script: {ex.Message}");
-            return null;
-        }
     }
 
     /// <summary>A replay plays out the same only at a steady frame time, so a replaying window keeps one.</summary>
@@ -162,15 +151,31 @@ internal sealed class Session : IDisposable
             if (!mouseFromWindow || s.Finger != MouseFinger.Id) Pointer.Set(s.Finger, s.Position, s.Down);
     }
 
-    /// <summary>Ends the run: writes the sound recording, if there is one; false when it could not be written.</summary>
-    public bool Finish() => audioRecording is null || audioRecording.Finish();
+    /// <summary>
+    /// Ends the run: completes every output file (the trace, the finger script, the sound recording) and gives each its
+    /// name; false when any of them was lost, each loss told in the log.
+    /// </summary>
+    public bool Finish()
+    {
+        if (finished is bool done) return done;
+        // Each is completed whatever became of the others.
+        bool trace = Trace is null || Trace.Finish();
+        bool fingers = recorder is null || recorder.Finish();
+        bool sound = audioRecording is null || audioRecording.Finish();
+        finished = trace && fingers && sound;
+        return finished.Value;
+    }
+
+    /// <summary>The output files that were lost, each with the line saying why (after <see cref="Finish"/>).</summary>
+    public IEnumerable<OutputFile> LostOutputs =>
+        new[] { Trace?.Output, recorder?.File, audioRecording?.File }.OfType<OutputFile>().Where(f => f.Failed);
 
     /// <summary>What the process returns after a run with a frame limit: 1 when a fault was logged or no scene opened.</summary>
     public int Outcome => World.Log.FaultCount > 0 || !opened ? 1 : 0;
 
     public void Dispose()
     {
-        Trace?.Dispose();
+        Finish();
         recorder?.Dispose();
         audioRecording?.Dispose();
     }

@@ -27,8 +27,8 @@ public class BlobShadow : ScriptComponent
     protected override void OnFirstFrame()
     {
         if (Climber != null) Climber!.GetComponentsInChildren(parts);
-        var themes = World.Scene.FindComponents<LevelTheme>();
-        if (themes.Length > 0) light = themes[0].LightDirection;
+        var theme = LevelTheme.Of(World);
+        if (theme != null) light = theme!.LightDirection;
     }
 
     protected override void OnLateFrame()

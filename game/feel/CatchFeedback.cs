@@ -3,7 +3,8 @@ using Host.Physics;
 
 /// <summary>
 /// What a catch feels like: a burst of particles at the hand that caught, a short camera shake and a squash of
-/// the hold. Wired to the one-hand catch channel; the first hold's catch at the level's start is left quiet.
+/// the hold. Wired to the one-hand catch channel; the first hold's catch at the level's start is left quiet. The
+/// sparks take the theme's colour when the scene has a theme.
 /// </summary>
 public class CatchFeedback : ScriptComponent
 {
@@ -18,6 +19,12 @@ public class CatchFeedback : ScriptComponent
 
     readonly System.Random random = new(17);
     bool wasFlying;
+
+    protected override void OnCreated()
+    {
+        var theme = LevelTheme.Of(World);
+        if (theme != null) BurstColor = theme!.Burst;
+    }
 
     protected override void OnFrame() => wasFlying = Rig != null && Rig!.IsFlying;
 

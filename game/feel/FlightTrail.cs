@@ -1,6 +1,9 @@
 using Host.Particles;
 
-/// <summary>A fading trail behind the flying climber: soft particles left every few centimetres along the body's path.</summary>
+/// <summary>
+/// A fading trail behind the flying climber: soft particles left every few centimetres along the body's path, in the
+/// theme's trail colour when the scene has a theme.
+/// </summary>
 public class FlightTrail : ScriptComponent
 {
     public PlayerSettings? Rig;
@@ -14,6 +17,12 @@ public class FlightTrail : ScriptComponent
 
     bool trailing;
     Vec3 last;
+
+    protected override void OnCreated()
+    {
+        var theme = LevelTheme.Of(World);
+        if (theme != null) Color = theme!.Trail;
+    }
 
     protected override void OnLateFrame()
     {

@@ -6,7 +6,8 @@ public enum HoldKind { Normal, Moving, Summit }
 
 /// <summary>
 /// A hold's look: its grip painted in its kind's colour, and a squash of the grip when the hold catches the
-/// climber. Only the grip's drawing changes; the hold's catch area and points stay where they are.
+/// climber. Only the grip's drawing changes; the hold's catch area and points stay where they are. In a scene with a
+/// theme, the colour is the theme's for the hold's kind.
 /// </summary>
 public class HoldLook : ScriptComponent
 {
@@ -27,6 +28,8 @@ public class HoldLook : ScriptComponent
 
     protected override void OnFirstFrame()
     {
+        var theme = LevelTheme.Of(World);
+        if (theme != null) Color = theme!.HoldColor(Kind);
         if (Grip == null) return;
         rest = Grip!.LocalScale;
         foreach (var r in Grip.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Color = Color;

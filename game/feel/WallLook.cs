@@ -3,7 +3,7 @@ public enum WallPattern { Panels, Rock }
 
 /// <summary>
 /// Marks a box as the climbing wall: the program draws it lit, with a pattern in two colours that repeats
-/// every <see cref="TileSize"/> metres, instead of a plain colour.
+/// every <see cref="TileSize"/> metres, instead of a plain colour. In a scene with a theme, the pattern and colours are the theme's.
 /// </summary>
 public class WallLook : ScriptComponent
 {
@@ -11,4 +11,11 @@ public class WallLook : ScriptComponent
     public Rgba Color = new(0.55f, 0.58f, 0.64f);
     public Rgba Accent = new(0.25f, 0.27f, 0.32f);
     public float TileSize = 2.4f;
+
+    protected override void OnCreated()
+    {
+        var theme = LevelTheme.Of(World);
+        if (theme == null) return;
+        (Pattern, Color, Accent) = (theme!.WallPattern, theme.WallColor, theme.WallAccent);
+    }
 }

@@ -3,7 +3,8 @@ using Host.UI;
 
 /// <summary>
 /// Switches the level's screens (home, in-game, fail, win), opens and closes the settings panel, keeps the
-/// haptics and audio switches, and loads the next level or reloads this one.
+/// haptics and audio switches, and loads the next level or reloads this one. In a level it puts the outcome in the
+/// log under the level's name ("Summit reached: NAME", "Fell: NAME"); the title labels show the name too.
 /// </summary>
 public class MenuController : ScriptComponent
 {
@@ -69,6 +70,7 @@ public class MenuController : ScriptComponent
         InGame!.SetActive(false);
         StartAgainScreen!.SetActive(true);
         DeadGameEvent.Invoke();
+        Outcome("Fell: ");
     }
 
     public void WinGameFunc()
@@ -76,5 +78,11 @@ public class MenuController : ScriptComponent
         InGame!.SetActive(false);
         WinScreen!.SetActive(true);
         WinGameEvent.Invoke();
+        Outcome("Summit reached: ");
+    }
+
+    void Outcome(string what)
+    {
+        if (CurrentSceneName.Length > 0) World.Log.Notice(what + CurrentSceneName);
     }
 }

@@ -6,6 +6,9 @@ using ZUR_Tools.Variables;
 public class ScoreLabel : ScriptComponent
 {
     public ZURIntVariables? Score;
+
+    /// <summary>A second score shown added to the first: the coins taken in this level, before the summit banks them.</summary>
+    public ZURIntVariables? Plus;
     public TextLabel? Label;
     public string Prefix = "";
 
@@ -15,6 +18,7 @@ public class ScoreLabel : ScriptComponent
     protected override void OnFrame()
     {
         int value = Score!.Value;
+        if (Plus != null) value = unchecked(value + Plus!.Value);
         if (everShown && value == shown) return;
         Label!.Text = Prefix + value.ToString(CultureInfo.InvariantCulture);
         shown = value;

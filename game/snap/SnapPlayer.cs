@@ -32,8 +32,12 @@ public class SnapPlayer : ScriptComponent
 
     public bool IsLineShown => LineActive;
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => Bind();
+
+    /// <summary>Finds the climber and the guide line; also on a catch that comes before this hold's first frame (the level's start).</summary>
+    void Bind()
     {
+        if (PlayerSettings != null) return;
         PlayerSettings = World.Scene.FindWithTag("Root")!.GetComponent<PlayerSettings>();
         _lineRenderer = Entity.GetComponent<LineRenderer>();
     }
@@ -57,6 +61,7 @@ public class SnapPlayer : ScriptComponent
     public void EnterArea()
     {
         if (OneTimeRun) return;
+        Bind();
         var rig = PlayerSettings!;
         bool right = Random.Range(0, 2) == 1;
         var hand = (right ? rig.RightHand : rig.LeftHand)!;

@@ -7,7 +7,7 @@ namespace Host.Audio;
 /// </summary>
 public sealed class WavStreamWriter : IDisposable
 {
-    readonly FileStream file;
+    readonly Stream file;
     readonly int channels, sampleRate;
     readonly long maxDataBytes;
     readonly byte[] buffer = new byte[16384];
@@ -16,12 +16,18 @@ public sealed class WavStreamWriter : IDisposable
 
     /// <summary>Creates (or empties) the file and writes a header for no samples yet.</summary>
     public WavStreamWriter(string path, int channels, int sampleRate, long maxDataBytes = WavWriter.MaxDataBytes)
+        : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), channels, sampleRate, maxDataBytes)
+    {
+    }
+
+    /// <summary>Writes into a seekable stream it then owns, starting with a header for no samples yet.</summary>
+    public WavStreamWriter(Stream file, int channels, int sampleRate, long maxDataBytes = WavWriter.MaxDataBytes)
     {
         this.channels = channels;
         this.sampleRate = sampleRate;
         // Whole frames only, so a file stopped at the limit still reads as complete frames.
         this.maxDataBytes = Math.Min(maxDataBytes, WavWriter.MaxDataBytes) / (2 * channels) * (2 * channels);
-        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        this.file = file;
         UpdateHeader();
     }
 

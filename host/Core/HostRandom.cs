@@ -3,11 +3,9 @@ namespace Host.Core;
 /// <summary>The seedable random source: integer ranges exclude max, float ranges and the unit value include both ends.</summary>
 public sealed class HostRandom
 {
-    Random source;
+    readonly Random source;
 
     public HostRandom(int seed = 0) => source = new Random(seed);
-
-    public void Seed(int seed) => source = new Random(seed);
 
     /// <summary>From min inclusive to max exclusive; min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : source.Next(min, max);

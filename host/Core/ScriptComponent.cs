@@ -25,8 +25,6 @@ public abstract class ScriptComponent : Component
         if (handle is not null) World.Routines.Stop(handle);
     }
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
-
     /// <summary>Calls the named parameterless operation of this component once after a delay (scaled time).</summary>
     public void Invoke(string operationName, float delay) => World.Invokes.Schedule(this, operationName, delay, -1f);
 

@@ -6,13 +6,6 @@ public sealed record DataError(string File, string JsonPath, string Message)
     public override string ToString() => JsonPath.Length == 0 ? $"{File}: {Message}" : $"{File}: {JsonPath}: {Message}";
 }
 
-/// <summary>Thrown for content that cannot be used at all; carries every error found.</summary>
-public sealed class ContentException(IReadOnlyList<DataError> errors)
-    : Exception(string.Join(Environment.NewLine, errors))
-{
-    public IReadOnlyList<DataError> Errors { get; } = errors;
-}
-
 /// <summary>Thrown by an asset that cannot finish loading because of one of its fields (a missing sound file).</summary>
 public sealed class AssetFieldException(string field, string message) : Exception(message)
 {

@@ -11,7 +11,7 @@ namespace Host.Data;
 /// </summary>
 internal sealed class EntityReader(DataFile f)
 {
-    static readonly HashSet<string> entityKeys = ["id", "name", "tag", "layer", "active", "transform", "components", "children", "prefab"];
+    static readonly HashSet<string> entityKeys = ["id", "name", "tag", "layer", "active", "transform", "components", "children", "prefab", "set"];
     static readonly HashSet<string> componentKeys = ["type", "enabled", "fields"];
     static readonly HashSet<string> transformKeys = ["position", "rotation", "scale"];
 
@@ -86,7 +86,8 @@ internal sealed class EntityReader(DataFile f)
         }
         CheckKeys(v, entityKeys, path, "entity");
         Entity? e;
-        if (v.TryGetProperty("prefab", out var prefab))
+        bool placed = v.TryGetProperty("prefab", out var prefab);
+        if (placed)
         {
             var template = f.Loader.Template(prefab, path + ".prefab", f);
             if (ReferenceEquals(template, null) || !Make(CountTree(template), path))
@@ -118,6 +119,12 @@ internal sealed class EntityReader(DataFile f)
         if (v.TryGetProperty("components", out var components)) ReadComponents(e, components, path + ".components");
         if (v.TryGetProperty("children", out var children))
             foreach (var child in ReadList(children, path + ".children")) e.AttachChildRaw(child);
+        if (v.TryGetProperty("set", out var set))
+        {
+            // Read after the children, so the settings may reach children this entry adds; filled after the template's own values.
+            if (!placed) f.Error(path + ".set", "\"set\" sets up a placed template; this entity has no \"prefab\"");
+            else pendingFields.AddRange(TemplateSettings.Read(e, set, path + ".set", f));
+        }
         return e;
     }
 

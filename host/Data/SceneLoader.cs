@@ -21,6 +21,9 @@ public sealed class SceneLoader : ISceneSource
     readonly List<string> templatesLoading = [];
     int nesting;
 
+    // Worlds on several threads may share one loader; what it keeps while loading is taken one load at a time.
+    readonly Lock loading = new();
+
     // A file that failed once is not parsed again this run; whoever names it gets the same errors.
     readonly Dictionary<string, DataError[]> failedAssets = new(StringComparer.Ordinal);
     readonly Dictionary<string, DataError[]> failedTemplates = new(StringComparer.Ordinal);
@@ -28,6 +31,7 @@ public sealed class SceneLoader : ISceneSource
     /// <summary>Forgets which files failed, so that the next load reads them again (a reload after they were edited).</summary>
     public void ForgetFailures()
     {
+        using var _ = loading.EnterScope();
         failedAssets.Clear();
         failedTemplates.Clear();
     }
@@ -62,6 +66,7 @@ public sealed class SceneLoader : ISceneSource
     /// <summary>Builds a scene's root entities, detached; null when the scene has errors (all of them are in <paramref name="errors"/>).</summary>
     public List<Entity>? BuildScene(World world, string sceneName, List<DataError> errors)
     {
+        using var _ = loading.EnterScope();
         ApplyLayers(world);
         int before = errors.Count;
         var full = Content.Resolve("scenes", sceneName, out var error);
@@ -111,6 +116,7 @@ public sealed class SceneLoader : ISceneSource
 
     internal SharedAsset? AssetNamed(string name, string path, DataFile referrer)
     {
+        using var _ = loading.EnterScope();
         if (referrer.World.Assets.TryGet(name, out var cached)) return cached;
         if (failedAssets.TryGetValue(name, out var known)) return Failed<SharedAsset>(known, $"the asset '{Quote.Short(name)}' has errors", path, referrer);
         var full = Content.Resolve("assets", name, out var error);
@@ -210,6 +216,7 @@ public sealed class SceneLoader : ISceneSource
 
     internal Entity? TemplateNamed(string name, string path, DataFile referrer)
     {
+        using var _ = loading.EnterScope();
         if (referrer.World.Assets.TryGetTemplate(name, out var cached)) return cached;
         if (failedTemplates.TryGetValue(name, out var known)) return Failed<Entity>(known, $"the template '{Quote.Short(name)}' has errors", path, referrer);
         int loop = templatesLoading.IndexOf(name);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
@@ -15,19 +16,26 @@ internal readonly record struct EventOrigin(HostObject Owner, string Field)
 /// <summary>
 /// Finds which component or asset of one world holds an event. Events carry no owner, so the world's entities and
 /// assets are searched when an event is first seen; events found nowhere (another world's) are remembered as such.
+/// What is remembered is held weakly, keyed by the event: once a scene has gone (a reload, a scene load), nothing
+/// here keeps its entities, components or events alive.
 /// </summary>
 internal sealed class EventOrigins(World world)
 {
-    readonly Dictionary<PersistentEventBase, EventOrigin> known = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<PersistentEventBase> foreign = new(ReferenceEqualityComparer.Instance);
+    sealed class Known(EventOrigin? origin)
+    {
+        public readonly EventOrigin? Origin = origin;
+    }
+
+    static readonly Known Foreign = new(null);
+
+    readonly ConditionalWeakTable<PersistentEventBase, Known> known = new();
 
     public EventOrigin? Find(PersistentEventBase ev)
     {
-        if (known.TryGetValue(ev, out var origin)) return origin;
-        if (foreign.Contains(ev)) return null;
+        if (known.TryGetValue(ev, out var found)) return found.Origin;
         Scan();
-        if (known.TryGetValue(ev, out origin)) return origin;
-        foreign.Add(ev);
+        if (known.TryGetValue(ev, out found)) return found.Origin;
+        known.AddOrUpdate(ev, Foreign);
         return null;
     }
 
@@ -45,6 +53,7 @@ internal sealed class EventOrigins(World world)
     void Collect(HostObject owner)
     {
         foreach (var f in DataFields.Of(owner.GetType()))
-            if (f.GetValue(owner) is PersistentEventBase ev) known[ev] = new EventOrigin(owner, f.Name);
+            if (f.GetValue(owner) is PersistentEventBase ev && !(known.TryGetValue(ev, out var was) && was.Origin is not null))
+                known.AddOrUpdate(ev, new Known(new EventOrigin(owner, f.Name)));
     }
 }

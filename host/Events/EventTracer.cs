@@ -2,28 +2,33 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Host.Core;
+using Host.Output;
 
 namespace Host.Events;
 
 /// <summary>
 /// Writes one JSON line for every persistent-event invoke and channel raise of one world: the frame, the game time,
 /// who raised it (entity, component and field, or asset), the arguments, and each listener called (target, operation,
-/// whether it faulted). Lines go out as each invoke ends (a nested invoke before the one that raised it) and are
-/// flushed at once, so a crash keeps everything written so far. The last lines stay in memory for the inspector.
+/// whether it faulted). Lines go out as each invoke ends (a nested invoke before the one that raised it) and reach the
+/// disk at once, so a crash keeps everything written so far. The last lines stay in memory for the inspector.
 /// While no trace runs, <see cref="Active"/> is null and an invoke pays one test for it.
+/// The trace only watches: nothing it does (a line it cannot make, a file it cannot write) reaches the invoke it
+/// reports on. A write that fails stops the file with one warning; the trace goes on in memory.
 /// </summary>
 public sealed class EventTracer : IDisposable
 {
     public const int RecentCapacity = 200;
 
+    public const string FileWhat = "the event trace";
+
     readonly World world;
-    readonly TextWriter? output;
-    readonly Action? complete;
+    readonly OutputFile? output;
     readonly Queue<string> recent = new();
     readonly EventOrigins origins;
     readonly ArrayBufferWriter<byte> buffer = new();
     readonly int thread = Environment.CurrentManagedThreadId;
     int depth;
+    bool broken, finished;
 
     /// <summary>The trace that invokes report to, if one runs.</summary>
     public static EventTracer? Active { get; private set; }
@@ -32,45 +37,26 @@ public sealed class EventTracer : IDisposable
     /// A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the active one.
     /// Make it on the thread that ticks the world.
     /// </summary>
-    public EventTracer(World world, TextWriter? output, Action? complete = null)
+    public EventTracer(World world, OutputFile? output = null)
     {
         this.world = world;
         this.output = output;
-        this.complete = complete;
         origins = new EventOrigins(world);
         Active = this;
     }
 
     /// <summary>
     /// A trace written to <paramref name="path"/>: the lines stream into a temporary file beside it, which takes the
-    /// final name when the trace is disposed. Null with a message when the file cannot be made.
+    /// final name when the trace finishes. Null with a message when the file cannot be made.
     /// </summary>
     public static EventTracer? ToFile(World world, string path, out string? error)
     {
-        error = null;
-        // Otherwise the partial file would be made beside the folder and the rename at the end would throw.
-        if (Directory.Exists(path))
-        {
-            error = $"{path}: cannot write the event trace: that is a folder; give a file name such as {Path.Combine(path, "trace.jsonl")}";
-            return null;
-        }
-        string partial = path + ".partial";
-        StreamWriter writer;
-        try
-        {
-            writer = new StreamWriter(partial, append: false, new UTF8Encoding(false));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{path}: cannot write the event trace: {ex.Message}";
-            return null;
-        }
-        return new EventTracer(world, writer, () =>
-        {
-            writer.Dispose();
-            File.Move(partial, path, overwrite: true);
-        });
+        var file = OutputFile.Create(path, FileWhat, world.Log, out error);
+        return file is null ? null : new EventTracer(world, file);
     }
+
+    /// <summary>The file the trace goes to, if any.</summary>
+    public OutputFile? Output => output;
 
     /// <summary>The last lines written, oldest first (at most <see cref="RecentCapacity"/>).</summary>
     public IReadOnlyList<string> Recent => [.. recent];
@@ -78,8 +64,7 @@ public sealed class EventTracer : IDisposable
     /// <summary>Runs one invoke, reporting it: <paramref name="call"/> calls data listener i, false when its target is gone.</summary>
     internal void Invoke(PersistentEventBase ev, object?[] args, IReadOnlyList<ListenerEntry> entries, Func<int, bool> call, Action runtime)
     {
-        // A world runs on one thread; an invoke on another belongs to some other world and leaves this trace alone.
-        var origin = Environment.CurrentManagedThreadId == thread ? origins.Find(ev) : null;
+        var origin = Origin(ev);
         if (origin is null)
         {
             // Another world's event, or one on no component field: run it untraced.
@@ -87,7 +72,7 @@ public sealed class EventTracer : IDisposable
             runtime();
             return;
         }
-        var called = new List<(ListenerEntry entry, bool faulted)>();
+        var called = new List<(HostObject target, string call, bool faulted)>();
         depth++;
         try
         {
@@ -100,10 +85,10 @@ public sealed class EventTracer : IDisposable
                 }
                 catch
                 {
-                    called.Add((entries[i], true));
+                    called.Add((entries[i].Target, entries[i].Operation, true));
                     throw;
                 }
-                if (ran) called.Add((entries[i], false));
+                if (ran) called.Add((entries[i].Target, entries[i].Operation, false));
             }
             runtime();
         }
@@ -117,14 +102,40 @@ public sealed class EventTracer : IDisposable
                 w.WriteStartArray("args");
                 foreach (var a in args) TraceValues.Write(w, a);
                 w.WriteEndArray();
-                WriteListeners(w, called.Select(c => (c.entry.Target, c.entry.Operation, c.faulted)));
+                WriteListeners(w, called);
             });
         }
     }
 
+    // A world runs on one thread; an invoke on another belongs to some other world and leaves this trace alone.
+    EventOrigin? Origin(PersistentEventBase ev)
+    {
+        if (broken || Environment.CurrentManagedThreadId != thread) return null;
+        try
+        {
+            return origins.Find(ev);
+        }
+        catch (Exception ex)
+        {
+            Break(ex);
+            return null;
+        }
+    }
+
     /// <summary>A channel raise being reported; give each listener's response to <see cref="ChannelRaise.Call"/>.</summary>
-    public ChannelRaise? BeginChannel(SharedAsset channel) =>
-        Environment.CurrentManagedThreadId == thread && origins.Owns(channel) ? new ChannelRaise(this, channel) : null;
+    public ChannelRaise? BeginChannel(SharedAsset channel)
+    {
+        if (broken || Environment.CurrentManagedThreadId != thread) return null;
+        try
+        {
+            return origins.Owns(channel) ? new ChannelRaise(this, channel) : null;
+        }
+        catch (Exception ex)
+        {
+            Break(ex);
+            return null;
+        }
+    }
 
     /// <summary>One channel raise: listeners are recorded as they respond, and the line is written at <see cref="End"/>.</summary>
     public sealed class ChannelRaise
@@ -166,12 +177,12 @@ public sealed class EventTracer : IDisposable
                 w.WriteString("kind", "channel");
                 w.WriteString("asset", channel.AssetPath);
                 w.WriteString("type", channel.GetType().Name);
-                tracer.WriteListeners(w, called);
+                WriteListeners(w, called);
             });
         }
     }
 
-    void WriteListeners(Utf8JsonWriter w, IEnumerable<(HostObject target, string call, bool faulted)> called)
+    static void WriteListeners(Utf8JsonWriter w, List<(HostObject target, string call, bool faulted)> called)
     {
         w.WriteStartArray("listeners");
         foreach (var (target, call, faulted) in called)
@@ -187,31 +198,51 @@ public sealed class EventTracer : IDisposable
 
     void Write(Action<Utf8JsonWriter> body)
     {
-        buffer.Clear();
-        using (var w = new Utf8JsonWriter(buffer))
+        if (broken) return;
+        try
         {
-            w.WriteStartObject();
-            w.WriteNumber("frame", world.Time.FrameCount);
-            w.WriteNumber("time", world.Time.ScaledTime);
-            if (depth > 0) w.WriteNumber("depth", depth);
-            body(w);
-            w.WriteEndObject();
+            buffer.Clear();
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", world.Time.FrameCount);
+                w.WriteNumber("time", world.Time.ScaledTime);
+                if (depth > 0) w.WriteNumber("depth", depth);
+                body(w);
+                w.WriteEndObject();
+            }
+            Emit(buffer.WrittenSpan);
         }
-        Emit(Encoding.UTF8.GetString(buffer.WrittenSpan));
+        catch (Exception ex)
+        {
+            Break(ex);
+        }
     }
 
-    void Emit(string line)
+    void Emit(ReadOnlySpan<byte> line)
     {
         if (recent.Count == RecentCapacity) recent.Dequeue();
-        recent.Enqueue(line);
+        recent.Enqueue(Encoding.UTF8.GetString(line));
         if (output is null) return;
-        output.WriteLine(line);
-        output.Flush();
+        output.Stream.Write(line);
+        output.Stream.Write("\n"u8);
     }
 
-    /// <summary>Ends the trace with one line holding every entity's position and rotation, then closes the file.</summary>
-    public void Dispose()
+    // A fault of the trace itself: reported once, and the trace stops watching, so the game goes on as if untraced.
+    void Break(Exception ex)
     {
+        broken = true;
+        world.Log.Warning($"The event trace stopped: {ex.GetType().Name}: {ex.Message}");
+    }
+
+    /// <summary>
+    /// Ends the trace with one line holding every entity's position and rotation, then closes the file and gives it
+    /// its name; false when the file was lost (<see cref="OutputFile.Failure"/> says why).
+    /// </summary>
+    public bool Finish()
+    {
+        if (finished) return output is null || !output.Failed;
+        finished = true;
         if (ReferenceEquals(Active, this)) Active = null;
         Write(w =>
         {
@@ -220,8 +251,10 @@ public sealed class EventTracer : IDisposable
             foreach (var root in world.Scene.Roots) WritePoses(w, root);
             w.WriteEndArray();
         });
-        complete?.Invoke();
+        return output is null || output.Complete();
     }
+
+    public void Dispose() => Finish();
 
     static void WritePoses(Utf8JsonWriter w, Entity e)
     {

@@ -33,8 +33,6 @@ public sealed class NavAgent : Component
     /// <summary>Paths are found at once, so none is ever pending across a frame.</summary>
     public bool PathPending => false;
 
-    public bool HasPath => hasPath;
-
     public Vec3 Velocity => velocity;
 
     public IReadOnlyList<Vec3> Corners => corners;
@@ -91,15 +89,6 @@ public sealed class NavAgent : Component
         pathVersion = mesh.Version;
         walkedTo = Entity.Position;
         return hasPath;
-    }
-
-    /// <summary>Puts the agent at a point without walking, dropping its path.</summary>
-    public void Warp(Vec3 position)
-    {
-        Entity.Position = position;
-        hasPath = false;
-        corners.Clear();
-        velocity = Vec3.zero;
     }
 
     protected internal override void OnDisabled()

@@ -35,8 +35,6 @@ public abstract class Joint : Component
     /// <summary>The force the joint held its bodies with in the last step, in newtons (0 while it is not made).</summary>
     public float CurrentForce { get; internal set; }
 
-    public bool IsBroken => broken;
-
     internal abstract NativeJoint Create(JWorld world, JRigidBody own, JRigidBody connected, JVector anchor, JVector axis);
 
     protected internal sealed override void OnEnabled() => World.GetSystem<PhysicsWorld>().Add(this);

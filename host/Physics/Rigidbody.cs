@@ -63,8 +63,6 @@ public sealed class Rigidbody : Component
     /// <summary>The body's position in the simulation (its entity's position while it takes no part).</summary>
     public Vec3 Position => body is null ? Entity.Position : body.Native.Position.ToVec3();
 
-    public bool IsSleeping => body is not null && !body.Native.IsActive;
-
     /// <summary>Adds to the velocity change of the next physics step; kinematic bodies ignore it.</summary>
     public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
     {

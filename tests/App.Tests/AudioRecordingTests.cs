@@ -27,7 +27,7 @@ public class AudioRecordingTests
         var run = window ? ProgramProcess.RunUnderXvfb(args) : ProgramProcess.RunDirect(null, ["--headless", .. args]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Contains($"s of sound to {path}", run.Output + run.Errors);
-        Assert.False(File.Exists(path + ".partial"));
+        Assert.Empty(Partials.Of(path));
         var pcm = WavReader.Read(File.ReadAllBytes(path), path);
         Assert.Equal((2, 44100), (pcm.Channels, pcm.SampleRate));
         const float quantum = 1f / 32767f;
@@ -64,7 +64,7 @@ public class AudioRecordingTests
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!(File.Exists(path + ".partial") && new FileInfo(path + ".partial").Length > 44) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            while (!(Partials.One(path) is { } partial && new FileInfo(partial).Length > 44) && DateTime.UtcNow < deadline) Thread.Sleep(50);
             System.Diagnostics.Process.Start("kill", ["-TERM", $"{process.Id}"])!.WaitForExit();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             await process.WaitForExitAsync(timeout.Token);
@@ -76,7 +76,7 @@ public class AudioRecordingTests
         var said = await errors + await output;
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{said}");
         Assert.Contains("(stopped)", said);
-        Assert.False(File.Exists(path + ".partial"));
+        Assert.Empty(Partials.Of(path));
         Assert.NotEmpty(WavReader.Read(File.ReadAllBytes(path), path).Samples);
     }
 
@@ -93,7 +93,7 @@ public class AudioRecordingTests
             Assert.Equal(1, run.ExitCode);
             Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
             Assert.DoesNotContain("Ran 3 frames", run.Errors);
-            Assert.False(File.Exists(path + App.Runs.AudioRecording.PartialSuffix));
+            Assert.Empty(Partials.Of(path));
         }
         finally
         {
@@ -110,16 +110,17 @@ public class AudioRecordingTests
         File.WriteAllBytes(path, earlier);
 
         using var run = ProgramProcess.Launch("--content", content.Root, "--headless", "--frames", "10000000", "--record-audio", path);
-        var partial = path + ".partial";
+        string? partial = null;
         var waited = System.Diagnostics.Stopwatch.StartNew();
         // Three seconds of sound on disk: the header has been brought up to date at least twice.
-        while (!(File.Exists(partial) && new FileInfo(partial).Length > 3 * 44100 * 4) && waited.Elapsed < TimeSpan.FromSeconds(60))
+        while (!((partial = Partials.One(path)) is not null && new FileInfo(partial).Length > 3 * 44100 * 4) && waited.Elapsed < TimeSpan.FromSeconds(60))
             Thread.Sleep(20);
         run.Kill();
         run.WaitForExit();
 
         Assert.Equal(earlier, File.ReadAllBytes(path));
-        var pcm = WavReader.Read(File.ReadAllBytes(partial), partial);
+        Assert.EndsWith($".{run.Id}.partial", partial);
+        var pcm = WavReader.Read(File.ReadAllBytes(partial!), partial!);
         Assert.True(pcm.Samples.Length >= 2 * 2 * 44100, $"{pcm.Samples.Length / 2} frames readable");
         const float quantum = 1f / 32767f;
         Assert.All(pcm.Samples, s => Assert.InRange(s, Level * Volume - quantum, Level * Volume + quantum));

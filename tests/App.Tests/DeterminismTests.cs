@@ -36,7 +36,7 @@ public class DeterminismTests
             Assert.Contains(first, l => l.Contains("\"kind\":\"channel\"", StringComparison.Ordinal));
             var end = JsonDocument.Parse(first[^1]).RootElement;
             Assert.Equal(("end", 900), (end.GetProperty("kind").GetString(), end.GetProperty("frame").GetInt32()));
-            Assert.Contains(end.GetProperty("entities").EnumerateArray(), e => e.GetProperty("path").GetString() == "Climber/Pelvis");
+            Assert.Contains(end.GetProperty("entities").EnumerateArray(), e => e.GetProperty("path").GetString() == "Level/Climber/Pelvis");
         }
         finally
         {

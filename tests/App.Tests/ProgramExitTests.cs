@@ -107,7 +107,7 @@ public class ProgramExitTests
             var run = ProgramProcess.RunDirect(null, option, folder, "--headless", "--frames", "3");
             Assert.Equal(1, run.ExitCode);
             Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-            Assert.False(File.Exists(folder + ".partial"));
+            Assert.Empty(Partials.Of(folder));
         }
         finally
         {

@@ -82,19 +82,22 @@ public class ReplayTests
     public void A_recorded_file_has_every_line_on_disk_while_the_run_goes_on()
     {
         var path = Path.Combine(Path.GetTempPath(), $"zurclimb-record-{Guid.NewGuid():N}.txt");
+        string partial = "";
         try
         {
-            using var recorder = ScriptRecorder.Create(path);
+            using var recorder = ScriptRecorder.Create(path, log: null, out _)!;
+            partial = recorder.File!.TemporaryPath!;
             recorder.Record(1, [new PointerSample(MouseFinger.Id, new Vec2(4f, 5f), true)]);
             recorder.Record(2, [new PointerSample(MouseFinger.Id, new Vec2(6f, 5f), true)]);
 
-            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            Assert.False(File.Exists(path));
+            using var reader = new StreamReader(new FileStream(partial, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
             var steps = FingerScript.Parse(reader.ReadToEnd(), path).Steps;
             Assert.Equal([(1, FingerAction.Down), (2, FingerAction.Move)], steps.Select(s => (s.Frame, s.Action)));
         }
         finally
         {
-            File.Delete(path);
+            File.Delete(partial);
         }
     }
 

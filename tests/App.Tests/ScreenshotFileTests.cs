@@ -19,7 +19,7 @@ public class ScreenshotFileTests
             Assert.Equal([path], Directory.GetFiles(folder.FullName));
             Assert.Equal(1, failed.ExitCode);
             var error = Assert.Single(failed.Errors.Split('\n'), l => l.Contains("screenshot"));
-            Assert.Contains($"{missing}: cannot save the screenshot: the folder", error);
+            Assert.Contains($"{missing}: cannot write the screenshot: the folder", error);
         }
         finally
         {

@@ -11,6 +11,19 @@ public sealed class TempContent : IDisposable
 
     public string Root { get; }
 
+    /// <summary>A copy of a whole content folder, to change in a test without touching the original.</summary>
+    public static TempContent CopyOf(string folder)
+    {
+        var copy = new TempContent(new Dictionary<string, string>());
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy.Root, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return copy;
+    }
+
     public void Write(string name, string text)
     {
         var full = Path.Combine(Root, name);

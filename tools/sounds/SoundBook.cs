@@ -14,6 +14,12 @@ internal static class SoundBook
         ("coin.wav", Coin),
         ("step_stone.wav", StepStone),
         ("step_grass.wav", StepGrass),
+        ("hit.wav", Hit),
+        ("shot.wav", Shot),
+        ("rumble.wav", Rumble),
+        ("crack.wav", Crack),
+        ("crumble.wav", Crumble),
+        ("gust.wav", Gust),
     ];
 
     static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -109,6 +115,70 @@ internal static class SoundBook
         s.Noise(0f, 0.2f, 1f, new Envelope(0.01f, 0.05f), -0.5f);
         s.Noise(0.03f, 0.15f, 0.6f, new Envelope(0.01f, 0.04f), 0.6f);
         s.Normalize(0.6f);
+        return s.Samples;
+    }
+
+    /// <summary>The climber hit by a hazard: a dull thump under a short buzz.</summary>
+    static float[] Hit()
+    {
+        var s = new Synth(0.4f);
+        s.Tone(0f, 0.3f, 180f, 1f, new Envelope(0.002f, 0.1f), [1f, 0.6f, 0.3f], endFrequency: 60f);
+        s.Noise(0f, 0.15f, 0.6f, new Envelope(0.001f, 0.05f), 0.4f);
+        s.Tone(0.02f, 0.2f, 330f, 0.3f, new Envelope(0.005f, 0.08f), [1f, 0f, 0.5f, 0f, 0.3f]);
+        s.Normalize(0.8f);
+        return s.Samples;
+    }
+
+    /// <summary>A sentry's shot: a falling zap.</summary>
+    static float[] Shot()
+    {
+        var s = new Synth(0.3f);
+        s.Tone(0f, 0.25f, 1400f, 0.7f, new Envelope(0.002f, 0.08f), [1f, 0.3f], endFrequency: 300f);
+        s.Noise(0f, 0.04f, 0.3f, new Envelope(0.001f, 0.015f), 0.6f);
+        s.Normalize(0.6f);
+        return s.Samples;
+    }
+
+    /// <summary>A rock let go from the chute: a low rumble with a knock.</summary>
+    static float[] Rumble()
+    {
+        var s = new Synth(0.7f);
+        s.Noise(0f, 0.65f, 1f, new Envelope(0.05f, 0.3f), 0.03f);
+        s.Tone(0f, 0.2f, 90f, 0.7f, new Envelope(0.002f, 0.08f), endFrequency: 55f);
+        s.Normalize(0.7f);
+        return s.Samples;
+    }
+
+    /// <summary>A hold starting to give: two dry creaks.</summary>
+    static float[] Crack()
+    {
+        var s = new Synth(0.45f);
+        s.Noise(0f, 0.06f, 1f, new Envelope(0.0005f, 0.02f), -0.2f);
+        s.Tone(0f, 0.12f, 520f, 0.4f, new Envelope(0.001f, 0.04f), [1f, 0.7f, 0.4f], endFrequency: 380f);
+        s.Noise(0.2f, 0.08f, 0.8f, new Envelope(0.0005f, 0.03f), -0.25f);
+        s.Tone(0.2f, 0.15f, 450f, 0.35f, new Envelope(0.001f, 0.05f), [1f, 0.7f, 0.4f], endFrequency: 300f);
+        s.Normalize(0.7f);
+        return s.Samples;
+    }
+
+    /// <summary>A hold breaking away: a crash of dark noise that trails off.</summary>
+    static float[] Crumble()
+    {
+        var s = new Synth(0.8f);
+        s.Noise(0f, 0.75f, 1f, new Envelope(0.003f, 0.35f), 0.12f);
+        s.Noise(0f, 0.1f, 0.7f, new Envelope(0.001f, 0.03f), -0.3f);
+        s.Tone(0f, 0.4f, 120f, 0.6f, new Envelope(0.002f, 0.15f), endFrequency: 50f);
+        s.Normalize(0.75f);
+        return s.Samples;
+    }
+
+    /// <summary>A gust across the wall: a slow swell of airy noise.</summary>
+    static float[] Gust()
+    {
+        var s = new Synth(1.4f);
+        s.Noise(0f, 1.35f, 1f, new Envelope(0.6f, 0.6f), 0.05f);
+        s.Noise(0.2f, 1f, 0.4f, new Envelope(0.4f, 0.4f), 0.15f);
+        s.Normalize(0.5f);
         return s.Samples;
     }
 }

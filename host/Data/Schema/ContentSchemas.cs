@@ -1,7 +1,9 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Host.Core;
+using Host.Output;
 
 namespace Host.Data.Schema;
 
@@ -44,10 +46,8 @@ public static class ContentSchemas
         Directory.CreateDirectory(folder);
         foreach (var (file, text) in Generate(types))
         {
-            var path = Path.Combine(folder, file);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            if (!OutputFile.WriteAll(Path.Combine(folder, file), "the schema", System.Text.Encoding.UTF8.GetBytes(text), out var error))
+                throw new IOException(error);
         }
     }
 
@@ -185,7 +185,26 @@ public static class ContentSchemas
                 ["components"] = new JsonObject { ["type"] = "array", ["items"] = SchemaBuilder.Ref("component") },
                 ["children"] = new JsonObject { ["type"] = "array", ["items"] = SchemaBuilder.Ref("entity") },
                 ["prefab"] = Text("A template under content/prefabs to start from; the keys here set the copy's name, tag and the rest, and add components and children."),
+                ["set"] = TemplateSettings(builder, named),
             },
+            ["dependentRequired"] = new JsonObject { ["set"] = SchemaBuilder.Strings(["prefab"]) },
+            ["additionalProperties"] = false,
+        };
+    }
+
+    // A key is "Child/Grandchild/Type" or "Type[n]"; the type at its end decides which fields its object may hold.
+    // The slash is written \u002F: some validators read a literal "/" in a pattern's name as a JSON pointer step.
+    static JsonObject TemplateSettings(SchemaBuilder builder, IEnumerable<(string Name, Type Type)> named)
+    {
+        var byKey = new JsonObject();
+        foreach (var (name, type) in named) byKey[$"(^|\\u002F){Regex.Escape(name)}(\\[[0-9]+\\])?$"] = SchemaBuilder.Ref(builder.FieldsOf(type));
+        return new JsonObject
+        {
+            ["type"] = "object",
+            ["description"] = "Fields of components inside the placed copy, after the template's own: each key is a path of child names " +
+                              "and the component type (\"Grip/Left/PointTrigger\", \"SnapPlayer\" on the copy's root, \"Type[1]\" the second of " +
+                              "that type); references name this file's ids.",
+            ["patternProperties"] = byKey,
             ["additionalProperties"] = false,
         };
     }

@@ -91,6 +91,9 @@ public class ContentSchemaTests
         { "prefabs/p.json", """{ "entity": { "id": "e", "children": {} } }""", "entity.children", "expected a list of entities" },
         { "prefabs/p.json", """{ "entity": { "id": "e" }, "entities": [] }""", "entities", "unknown key 'entities'" },
         { "build.json", """{ "scenes": [], "layers": { "40": "Far" } }""", "layers.40", "expected a layer number" },
+        { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/SphereCollider": { "Radious": 1 } } } ] }""", "entities[0].set[\"Arm/SphereCollider\"].Radious", "no field 'Radious'" },
+        { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/SphereCollider": { "Radius": "big" } } } ] }""", "entities[0].set[\"Arm/SphereCollider\"].Radius", "expected a number" },
+        { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/ZUR_Nothing": {} } } ] }""", "entities[0].set[\"Arm/ZUR_Nothing\"]", "has no component 'ZUR_Nothing'" },
     };
 
     [Theory]
@@ -101,6 +104,7 @@ public class ContentSchemaTests
         {
             ["build.json"] = """{ "scenes": [] }""",
             ["scenes/s.json"] = """{ "entities": [] }""",
+            ["prefabs/t.json"] = """{ "entity": { "name": "T", "children": [ { "name": "Arm", "components": [ { "type": "SphereCollider" } ] } ] } }""",
             [file] = text,
         });
         var loaderErrors = ContentValidator.Validate(App.Runs.GameContent.Open(content.Root)).Select(e => e.ToString()).ToList();

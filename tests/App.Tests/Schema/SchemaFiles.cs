@@ -44,10 +44,14 @@ internal static partial class SchemaFiles
         return errors.Count > 0 ? errors : [": invalid, but the schema gave no message"];
     }
 
-    /// <summary>A loader path ("entities[0].fields.X") as the JSON pointer a schema error names ("/entities/0/fields/X").</summary>
+    /// <summary>
+    /// A loader path ("entities[0].fields.X", "entities[0].set[\"Arm/Type\"].X") as the JSON pointer a schema error names
+    /// ("/entities/0/fields/X", "/entities/0/set/Arm~1Type/X").
+    /// </summary>
     public static string Pointer(string loaderPath) =>
-        loaderPath.Length == 0 ? "" : "/" + Index().Replace(loaderPath, ".$1").Replace('.', '/');
+        string.Concat(Step().Matches(loaderPath).Select(m => "/" + (m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value).Replace("~", "~0").Replace("/", "~1")));
 
-    [GeneratedRegex(@"\[(\d+)\]")]
-    private static partial Regex Index();
+    // One step of a loader path: a quoted key ["…"], an index [n] or a member name.
+    [GeneratedRegex(@"\[""([^""]*)""\]|\[?([^.\[\]]+)\]?")]
+    private static partial Regex Step();
 }

@@ -3,7 +3,6 @@ using Host.Particles;
 
 namespace Game.Tests.Feel;
 
-[Collection(SerialPhysics.Name)]
 public class ConfettiTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Game.Tests.Playtest;
 
 namespace Game.Tests.Feel;
 
-[Collection(SerialPhysics.Name)]
 public class ThrowArcTests
 {
     /// <summary>Keeps the last arc shown before the release and the body's path after it.</summary>

@@ -4,7 +4,6 @@ using TestKit;
 
 namespace Game.Tests.Flow;
 
-[Collection(SerialPhysics.Name)]
 public class NavigationTests
 {
     static World Open(int buildIndex)
@@ -27,7 +26,7 @@ public class NavigationTests
     public void The_level_select_loads_the_chosen_level(int level, string name)
     {
         var world = Open(0);
-        Press.Button(world, $"level{level}Button");
+        Press.Button(world, $"Level {level}");
         Assert.Equal(level, world.Scenes.ActiveSceneBuildIndex);
         world.Tick(1f / 60f);
         Assert.Equal(name, Menu(world).CurrentSceneName);
@@ -43,10 +42,11 @@ public class NavigationTests
         Assert.Equal(0, bot.World.Scenes.ActiveSceneBuildIndex);
         bot.Tick();
 
-        Assert.Equal("Level 1 - First Steps \u2013 cleared", Text(bot.World, "level1ButtonText"));
-        Assert.Equal("Level 2 - Reach", Text(bot.World, "level2ButtonText"));
-        var cleared = bot.World.Scene.Find("level1Button")!.GetComponent<Button>()!;
-        var open = bot.World.Scene.Find("level2Button")!.GetComponent<Button>()!;
+        var select = bot.World.Scene.FindComponents<LevelSelect>().Single();
+        string Number(int level) => select.Tiles[level - 1].GetComponent<LevelButton>()!.Label!.Text;
+        Assert.Equal(("1 \u2713", "2"), (Number(1), Number(2)));
+        var cleared = select.Tiles[0].GetComponent<Button>()!;
+        var open = select.Tiles[1].GetComponent<Button>()!;
         Assert.NotEqual(open.NormalColor, cleared.NormalColor);
     }
 
@@ -82,6 +82,7 @@ public class NavigationTests
         Assert.Equal(loaded, world.Scenes.ActiveSceneBuildIndex);
         Assert.Equal(1f, world.Time.TimeScale);
         world.Tick(1f / 60f);
-        Assert.False(Menu(world).SettingsChilds!.ActiveSelf);
+        var panel = Menu(world).SettingsChilds;
+        Assert.True(panel == null || !panel.ActiveSelf);
     }
 }

@@ -3,19 +3,30 @@ using Host.UI;
 
 namespace Game.Tests.Flow;
 
-[Collection(SerialPhysics.Name)]
 public class PauseTests
 {
     [Fact]
-    public void The_open_settings_panel_is_drawn_over_the_first_level_s_hint()
+    public void The_first_level_s_hint_hides_while_paused_and_for_good_once_the_climber_is_thrown()
     {
         var bot = new PlaytestBot(1);
         bot.Tick(5);
+        var hint = bot.World.Scene.FindComponents<DragHint>().Single();
+        Assert.True(hint.Showing);
         Press.Button(bot.World, "settingsButton");
-        var nodes = new List<UINode>();
-        bot.World.GetSystem<UISystem>().Layout(nodes);
-        int At(string name) => nodes.FindIndex(n => n.Graphic.Entity.Name == name);
-        Assert.InRange(At("hint"), 0, At("settingsPanel") - 1);
+        Assert.False(hint.Showing);
+        Press.Button(bot.World, "closeSettings");
+        Assert.True(hint.Showing);
+
+        bot.Tick(35);
+        Assert.True(bot.DragLooseHand());
+        bot.Tick(5);
+        Assert.True(hint.Showing);
+        bot.Throw(new Vec3(0f, 5f, 0f));
+        Assert.True(bot.Rig.IsFlying);
+        Assert.False(hint.Showing);
+        bot.Tick(200);
+        Assert.False(bot.Rig.IsFlying);
+        Assert.False(hint.Showing);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 namespace Game.Tests.Playtest;
 
-[Collection(SerialPhysics.Name)]
 public class PlaytestTests
 {
     [Theory]
@@ -40,7 +39,6 @@ public class PlaytestTests
     }
 }
 
-[Collection(SerialPhysics.Name)]
 public class ClimbingLoopTests
 {
     [Fact]

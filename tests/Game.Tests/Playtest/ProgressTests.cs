@@ -5,7 +5,6 @@ using Host.UI;
 
 namespace Game.Tests.Playtest;
 
-[Collection(SerialPhysics.Name)]
 public class ProgressTests
 {
     [Fact]

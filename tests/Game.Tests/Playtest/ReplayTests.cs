@@ -3,12 +3,10 @@ using TestKit;
 
 namespace Game.Tests.Playtest;
 
-[Collection(SerialPhysics.Name)]
 public class ReplayTests
 {
     /// <summary>
     /// The climb of the first level, recorded from the bot; the window test plays it in a fresh run of the real program.
-    /// (Within one test process the engine's body numbering depends on what ran before, so the file is checked there.)
     /// </summary>
     public static string ReplayFile => Path.Combine(Path.GetDirectoryName(GameContent.Root)!, "tests", "replays", "level1-climb.txt");
 

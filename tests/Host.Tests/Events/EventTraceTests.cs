@@ -1,5 +1,9 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Host.Data;
 using Host.Events;
+using Host.Live;
+using Host.Tests.Data;
 using TestKit;
 
 namespace Host.Tests.Events;
@@ -73,14 +77,14 @@ public class EventTraceTests
             Assert.Throws<InvalidOperationException>(() => otherSender.Counted.Invoke(1));
             s.Plain.Invoke();
             Assert.False(File.Exists(path));
-            Assert.Single(File.ReadAllLines(path + ".partial"));
+            Assert.Single(File.ReadAllLines(Host.Output.OutputFile.TemporaryName(path)));
             trace.Dispose();
             Assert.Null(EventTracer.Active);
 
             var lines = Parse(File.ReadAllLines(path));
             Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
             Assert.Equal(["Lamp", "Door"], lines[1].GetProperty("entities").EnumerateArray().Select(e => e.GetProperty("path").GetString()));
-            Assert.False(File.Exists(path + ".partial"));
+            Assert.False(File.Exists(Host.Output.OutputFile.TemporaryName(path)));
         }
         finally
         {
@@ -88,5 +92,93 @@ public class EventTraceTests
         }
         Assert.Null(EventTracer.ToFile(w.World, Path.Combine(path, "no", "such", "folder.jsonl"), out var refused));
         Assert.Contains("cannot write the event trace", refused);
+    }
+
+    sealed class Unprintable
+    {
+        public override string ToString() => throw new InvalidOperationException("cannot print");
+    }
+
+    sealed class Odd : ScriptComponent
+    {
+        public PersistentEvent<Unprintable> Raised = new();
+    }
+
+    /// <summary>Neither a file that cannot be written nor a line that cannot be made reaches the invoke it reports on.</summary>
+    [Fact]
+    public void A_trace_that_fails_changes_nothing_of_the_invokes_it_watches()
+    {
+        var (w, s, r) = Wired();
+        var odd = w.Add<Odd>("Odd");
+        odd.Raised.AddPersistentListener(r, nameof(Receiver.Take), ListenerMode.Constant, 5);
+        var folder = Directory.CreateTempSubdirectory("zur-full-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "trace.jsonl");
+            File.CreateSymbolicLink(path, "/dev/full");
+            var trace = EventTracer.ToFile(w.World, path, out _)!;
+            for (int i = 0; i < 3; i++) Assert.Throws<InvalidOperationException>(() => s.Counted.Invoke(i));
+            Assert.Equal(7, r.Last);
+            Assert.Single(w.World.Log.Entries, e => e.Message.StartsWith($"{path}: cannot write the event trace: No space left on device", StringComparison.Ordinal));
+            Assert.Equal(6, trace.Recent.Count);
+
+            odd.Raised.Invoke(new Unprintable());
+            Assert.Equal(5, r.Last);
+            Assert.Single(w.World.Log.Entries, e => e.Message.Contains("The event trace stopped: InvalidOperationException: cannot print"));
+            // Stopped, the trace lets every later invoke run untraced.
+            s.Plain.Invoke();
+            Assert.Equal(6, trace.Recent.Count);
+            Assert.False(trace.Finish());
+            Assert.Null(EventTracer.Active);
+            Assert.Equal(0, w.World.Log.FaultCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A traced scene that reloads is let go: the trace keeps nothing of the scenes it has seen.</summary>
+    [Fact]
+    public void Reloads_under_a_trace_let_the_old_scenes_go()
+    {
+        using var content = new TempContent(new Dictionary<string, string>
+        {
+            ["build.json"] = """{ "scenes": ["main"] }""",
+            ["scenes/main.json"] = """
+                { "entities": [ { "id": "a", "name": "A", "components": [ { "type": "Door", "fields": {
+                    "OnOpened": [ { "target": { "ref": "a", "component": "Door" }, "call": "SetSpeed", "value": 2 } ] } } ] } ] }
+                """,
+        });
+        var w = new TestWorld();
+        var loader = new SceneLoader(content.Root, typeof(Door).Assembly);
+        w.World.Scenes.Source = loader;
+        Assert.True(w.World.Scenes.LoadNow(0), string.Join("\n", w.World.Scenes.LastErrors));
+        var reloader = new SceneReloader(loader);
+        w.World.AddSystem(reloader);
+        using var trace = new EventTracer(w.World);
+
+        var first = Traced(w);
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.True(reloader.Reload(), string.Join("\n", reloader.Errors));
+            Traced(w);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(first.IsAlive, "the first scene's door is still reachable");
+        Assert.Equal(21, trace.Recent.Count(l => l.Contains("\"field\":\"OnOpened\"", StringComparison.Ordinal)));
+    }
+
+    // Apart, so that no local of the caller holds the door.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference Traced(TestWorld w)
+    {
+        var door = w.World.Scene.Find("A")!.GetComponent<Door>()!;
+        door.OnOpened.Invoke();
+        w.Tick();
+        return new WeakReference(door.Entity);
     }
 }

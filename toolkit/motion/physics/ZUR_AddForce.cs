@@ -26,6 +26,18 @@ public class ZUR_AddForce : ScriptComponent
         rb!.AddForce(Value * Speed);
     }
 
+    /// <summary>
+    /// Pushes the rigid body on <paramref name="Value"/> along <see cref="_Direction"/> × <see cref="Speed"/> as an
+    /// acceleration, so a light part and a heavy one are pushed alike and a ragdoll drifts whole; a kinematic body or
+    /// an entity without a body is left alone. A trigger's stay event drives it, so a zone pushes what is inside it.
+    /// </summary>
+    public void AccelerateBodyOf(Entity Value)
+    {
+        var body = Value.GetComponent<Rigidbody>();
+        if (body == null || body!.IsKinematic) return;
+        body.AddForce(Speed * _Direction, ForceMode.Acceleration);
+    }
+
     public void SetDirection(Vec3 Value) => _Direction = Value;
 
     public void SetSpeed(float Value) => Speed = Value;

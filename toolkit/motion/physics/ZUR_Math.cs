@@ -7,7 +7,10 @@ public abstract class ZUR_Math
 
     [ThreadStatic] static HostRandom? shared;
 
-    /// <summary>The source the overloads without one draw from.</summary>
+    /// <summary>
+    /// The source the overloads without one draw from: the calling thread's, seeded from the clock. Components pass
+    /// their world's (<c>World.Random</c>), so that a world plays the same in any process and beside other worlds.
+    /// </summary>
     static HostRandom Shared => shared ??= new HostRandom(Environment.TickCount);
 
     /// <summary>A point at a distance from <paramref name="minRad"/> to <paramref name="maxRad"/> from the origin, in any direction.</summary>

@@ -1,0 +1,72 @@
+using Game.Tests.Playtest;
+using Host.Data;
+using Host.UI;
+using TestKit;
+
+namespace Game.Tests.Flow;
+
+/// <summary>A level added to a copy of the content: one new file and one line in the build list, nothing else.</summary>
+public sealed class BuildListTests : IDisposable
+{
+    const string SixthLevel = """
+        {
+          "entities": [
+            { "prefab": "level", "set": { "Menu/MenuController": { "CurrentSceneName": "Level 6 - Added" } } },
+            { "prefab": "themes/dusk" },
+            { "prefab": "holds/hold", "transform": { "position": [0, 0, 0] } },
+            { "prefab": "holds/hold", "transform": { "position": [0.5, 2.3, 0] } },
+            { "prefab": "holds/summit", "transform": { "position": [0, 4.6, 0] }, "set": { "SummitPrize": { "Coins": 7 } } }
+          ]
+        }
+        """;
+
+    readonly TempContent content = TempContent.CopyOf(GameContent.Root);
+
+    public BuildListTests()
+    {
+        content.Write("scenes/level6.json", SixthLevel);
+        var build = File.ReadAllText(Path.Combine(content.Root, "build.json"));
+        content.Write("build.json", build.Replace("\"level5\",", "\"level5\",\n    \"level6\","));
+    }
+
+    public void Dispose() => content.Dispose();
+
+    World Open(int buildIndex)
+    {
+        var world = new World();
+        world.Scenes.Source = new SceneLoader(content.Root, typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
+        Assert.True(world.Scenes.LoadNow(buildIndex), string.Join("\n", world.Scenes.LastErrors));
+        world.Tick(1f / 60f);
+        return world;
+    }
+
+    static string Text(World world, string name) => world.Scene.Find(name)!.GetComponent<TextLabel>()!.Text;
+
+    [Fact]
+    public void The_home_list_level_5_s_next_button_and_the_ending_follow_the_build_list()
+    {
+        var home = Open(0);
+        var tiles = home.Scene.FindComponents<LevelSelect>().Single().Tiles;
+        Assert.Equal(["1", "2", "3", "4", "5", "6"], tiles.Select(t => t.GetComponent<LevelButton>()!.Label!.Text));
+        Press.Button(home, "Level 6");
+        Assert.Equal(6, home.Scenes.ActiveSceneBuildIndex);
+
+        var world = Open(5);
+        Menu(world).WinGameFunc();
+        Assert.Equal("Next level", Text(world, "nextButtonText"));
+        Menu(world).GoNextScene();
+        world.Tick(1f / 60f);
+        Assert.Equal((6, "Level 6 - Added"), (world.Scenes.ActiveSceneBuildIndex, Menu(world).CurrentSceneName));
+        world.Tick(1f / 60f);
+        Assert.Equal("Level 6 - Added", Text(world, "levelName"));
+        Menu(world).WinGameFunc();
+        Assert.Equal("Finish", Text(world, "nextButtonText"));
+        Menu(world).GoNextScene();
+        world.Tick(1f / 60f);
+        world.Tick(1f / 60f);
+        Assert.Equal("Levels climbed: 0 of 6", Text(world, "endingLevels"));
+        Assert.Equal(0, world.Log.FaultCount);
+    }
+
+    static MenuController Menu(World world) => world.Scene.Find("Menu")!.GetComponent<MenuController>()!;
+}

@@ -1,0 +1,111 @@
+using System.Text;
+using Host.Core;
+using Host.Output;
+
+namespace Host.Tests.Output;
+
+public sealed class OutputFileTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("zur-output-").FullName;
+    readonly Log log = new(() => 0);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    string PathOf(string name) => Path.Combine(folder, name);
+
+    OutputFile Open(string path) => OutputFile.Create(path, "the test output", log, out _)!;
+
+    [Fact]
+    public void The_earlier_file_stays_whole_until_the_new_one_is_complete_and_the_temporary_name_says_which_run()
+    {
+        var path = PathOf("out.txt");
+        File.WriteAllText(path, "earlier");
+        var file = Open(path);
+        file.Stream.Write("new "u8);
+
+        Assert.Equal("earlier", File.ReadAllText(path));
+        Assert.EndsWith($".{Environment.ProcessId}.partial", file.TemporaryPath);
+        // Unbuffered: what was written is on disk before the file closes, as a kill would find it.
+        Assert.Equal("new ", File.ReadAllText(file.TemporaryPath!));
+        file.Stream.Write("text"u8);
+        Assert.True(file.Complete());
+        Assert.Equal("new text", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Two_writers_of_one_name_keep_apart_and_the_last_complete_one_wins_whole()
+    {
+        var path = PathOf("shared.txt");
+        var first = Open(path);
+        var second = Open(path);
+        Assert.NotEqual(first.TemporaryPath, second.TemporaryPath);
+        first.Stream.Write("first"u8);
+        second.Stream.Write("second"u8);
+        Assert.True(second.Complete());
+        Assert.True(first.Complete());
+        Assert.Equal("first", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+    }
+
+    public static TheoryData<string, Action<string, OutputFile>, string> Losses => new()
+    {
+        { "disk full", (dir, _) => File.CreateSymbolicLink(Path.Combine(dir, "out.txt"), "/dev/full"), "No space left on device" },
+        { "temporary file removed", (_, file) => File.Delete(file.TemporaryPath!), "is gone" },
+        { "folder removed", (dir, _) => Directory.Delete(dir, recursive: true), "is gone" },
+    };
+
+    /// <summary>Every loss is one line naming the file and why, and nothing the writer does throws.</summary>
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void A_lost_output_is_told_once_and_never_throws(string loss, Action<string, OutputFile> cause, string why)
+    {
+        var path = PathOf("out.txt");
+        // The disk-full case needs its link before the file opens; the others strike once it is open.
+        OutputFile file;
+        if (loss == "disk full")
+        {
+            cause(folder, null!);
+            file = Open(path);
+        }
+        else
+        {
+            file = Open(path);
+            cause(folder, file);
+        }
+        for (int i = 0; i < 3; i++) file.Stream.Write(Encoding.UTF8.GetBytes(new string('x', 5000)));
+        file.Stream.Flush();
+        file.Stream.Seek(0, SeekOrigin.Begin);
+
+        Assert.False(file.Complete());
+        Assert.StartsWith($"{path}: cannot write the test output: ", file.Failure);
+        Assert.Contains(why, file.Failure);
+        Assert.Single(log.Entries, e => e.Message.StartsWith(path, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", "the file name is empty")]
+    [InlineData(".", "that is a folder")]
+    [InlineData("missing/out.txt", "the folder")]
+    public void A_name_that_cannot_be_an_output_is_refused_before_anything_is_made(string name, string words)
+    {
+        var path = name.Length == 0 ? "" : PathOf(name);
+        Assert.Null(OutputFile.Create(path, "the test output", log, out var error));
+        Assert.Contains("cannot write the test output: ", error);
+        Assert.Contains(words, error);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void A_device_is_written_straight_and_kept()
+    {
+        var file = Open("/dev/null");
+        Assert.Null(file.TemporaryPath);
+        file.Stream.Write("gone"u8);
+        Assert.True(file.Complete());
+        Assert.Equal(FileKind.Special, FileKinds.Of("/dev/null"));
+    }
+}
