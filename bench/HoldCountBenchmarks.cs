@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Host.Data;
-using TestKit;
 
 namespace Bench;
 
@@ -26,25 +24,8 @@ public class HoldCountBenchmarks
     [Benchmark]
     public void Frame2000Holds() => many.Tick(1f / 60f);
 
-    static World Level(int holds)
-    {
-        var content = new TempContent(new Dictionary<string, string>
-        {
-            ["build.json"] = """{ "scenes": ["holds"], "layers": { "8": "Hands", "9": "Points", "10": "Wall", "11": "Player" } }""",
-            ["scenes/holds.json"] = HoldsScene(holds),
-        });
-        var loader = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
-        var world = new World(seed: 1);
-        var errors = new List<DataError>();
-        var roots = loader.BuildScene(world, "level1", errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-        world.AddToScene(roots);
-        var extra = new SceneLoader(content.Root, typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
-        var built = extra.BuildScene(world, "holds", errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-        world.AddToScene(built);
-        // Past the first catch and the engine's tiered compilation.
-        world.Run(2000, 1f / 60f);
-        return world;
-    }
+    // Past the first catch and the engine's tiered compilation.
+    static World Level(int holds) => Level1With.Build(HoldsScene(holds), 2000);
 
     /// <summary>Holds as a level has them (a catch area, two hand points, a drawn grip), far above the climber in a grid.</summary>
     static string HoldsScene(int count)
