@@ -36,5 +36,6 @@ if (SceneChoice.Refusal(options, scenes) is string refusal)
     Console.Error.WriteLine(refusal);
     return 2;
 }
+if (options.Playtest) return PlaytestRun.Run(options, scenes, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRun.Run(options, scenes);
 return WindowRun.Run(options, scenes, ContentLocator.FontPath);

@@ -11,10 +11,10 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
 dotnet build "$root/ZurClimb.slnx" -c Release -nologo -v quiet >/dev/null
-# Each climb is recorded in a process of its own, as the program that replays it is: the physics engine's order of
-# bodies, and so the climb, depends on what ran before in the same process.
-ZURCLIMB_WRITE_CLIMBS=$work dotnet test "$root/tests/Game.Tests" -c Release --no-build -nologo -v quiet \
-    --filter "FullyQualifiedName~A_player_climbs_each_level&(DisplayName~level: 1|DisplayName~level: 5)" >/dev/null
+zurclimb() { dotnet "$root/app/bin/Release/net10.0/zurclimb.dll" --content "$root/content" "$@"; }
+for level in 1 5; do
+    zurclimb --playtest --scene "$level" --trials 0 --record-climb "$work/level$level-climb.txt" >/dev/null
+done
 
 # A press of finger 0: down, held a frame, up.
 press() { echo "$1 0 $2 $3 down"; echo "$(($1 + 2)) 0 $2 $3 up"; }

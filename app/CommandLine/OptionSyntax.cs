@@ -40,6 +40,23 @@ internal sealed class OptionSyntax
     public readonly Option<string> Content = Text("--content", "DIR", "the content folder (default: found next to or above the program)");
     public readonly Option<string> WriteSchema = Text("--write-schema", "DIR", "write the scene-data JSON schemas into DIR and exit");
 
+    public readonly Option<string> Playtest = new("--playtest")
+    {
+        HelpName = "all",
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "play the chosen level (or every level: all) by itself, headless; say whether it can be climbed and how often a player who misses wins; exit 1 when not climbable",
+        CustomParser = ParsePlaytest,
+    };
+    public readonly Option<int> Trials = Count("--trials", "K", "trials at each error size (default 24; 0 plays only the exact climb)", min: 0);
+    public readonly Option<float[]> Noise = new("--noise")
+    {
+        HelpName = "PX,PX,...",
+        Description = "the error sizes of the trials: each press, drop and pull end lands within that many screen pixels (default 30,60,90)",
+        CustomParser = ParseNoise,
+    };
+    public readonly Option<int> Seed = Count("--seed", "N", "the seed the trials' errors are drawn from (default 1); the same seed gives the same table", min: 0);
+    public readonly Option<string> RecordClimb = Text("--record-climb", "FILE", "write the exact climb as a finger script, for --replay");
+
     public readonly RootCommand Root = new("zurclimb - the climbing game in a desktop window");
 
     public OptionSyntax()
@@ -61,7 +78,14 @@ internal sealed class OptionSyntax
         ("Running", [Scene, SceneFile, Size, Headless, Frames, Platform, Debug, Verbose, NoWatch, Inspect]),
         ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace]),
         ("Content", [Validate, Content, WriteSchema]),
+        ("Playtesting", [Playtest, Trials, Noise, Seed, RecordClimb]),
     ];
+
+    /// <summary>The options that only mean something to a playtest.</summary>
+    public Option[] PlaytestOnly => [Trials, Noise, Seed, RecordClimb];
+
+    /// <summary>The options of a run in a window or of a frame count, which a playtest has neither of.</summary>
+    public Option[] NotWithPlaytest => [Size, Frames, Debug, NoWatch, Inspect, Screenshot, AtFrame, Replay, Record, RecordAudio, Trace, Validate, WriteSchema];
 
     static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
@@ -99,6 +123,31 @@ internal sealed class OptionSyntax
         string text = Value(result);
         if (text is not ("android" or "desktop")) result.AddError($"--platform takes 'android' or 'desktop', not '{text}'.");
         return text;
+    }
+
+    static string ParsePlaytest(ArgumentResult result)
+    {
+        string text = Value(result);
+        if (text is not ("" or "all"))
+            result.AddError($"--playtest takes nothing (the level is --scene N or --scene-file NAME) or 'all', not '{text}'.");
+        return text;
+    }
+
+    /// <summary>Pixel sizes apart by commas, each from 0 to the screen's width.</summary>
+    static float[] ParseNoise(ArgumentResult result)
+    {
+        string text = Value(result);
+        var sizes = new List<float>();
+        foreach (var part in text.Split(','))
+        {
+            if (!float.TryParse(part.Trim(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float px) || px > Options.DefaultWidth)
+            {
+                result.AddError($"--noise takes error sizes in pixels from 0 to {Options.DefaultWidth}, apart by commas (for example 30,60,90), not '{text}'.");
+                return [];
+            }
+            sizes.Add(px);
+        }
+        return [.. sizes];
     }
 
     static string Value(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";

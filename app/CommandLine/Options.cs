@@ -49,6 +49,26 @@ internal sealed record Options
     /// <summary>Print the program's version and exit.</summary>
     public bool Version { get; init; }
 
+    /// <summary>Play the level named by --scene or --scene-file by itself, headless, and say whether it can be climbed.</summary>
+    public bool Playtest { get; init; }
+
+    /// <summary>Playtest every level of the build list instead of one.</summary>
+    public bool PlaytestAll { get; init; }
+
+    /// <summary>Trials at each error size after the exact climb.</summary>
+    public int Trials { get; init; } = 24;
+
+    public static readonly IReadOnlyList<float> DefaultNoise = [30f, 60f, 90f];
+
+    /// <summary>The error sizes of the trials, in screen pixels.</summary>
+    public IReadOnlyList<float> Noise { get; init; } = DefaultNoise;
+
+    /// <summary>The seed the trials' errors are drawn from.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>A file to write the exact climb into, as a finger script.</summary>
+    public string? RecordClimbPath { get; init; }
+
     /// <summary>The options, or null with one line naming the bad argument.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -66,7 +86,7 @@ internal sealed record Options
         var o = Read(result, syntax);
         error = result.GetResult(syntax.AtFrame) is not null && o.ScreenshotPath is null
             ? "--at-frame says when to take the screenshot, so it needs --screenshot PATH."
-            : Check(o);
+            : CheckPlaytest(result, syntax, o) ?? Check(o);
         return error is null ? o : null;
     }
 
@@ -90,7 +110,13 @@ internal sealed record Options
             Validate = r.GetValue(s.Validate),
             ContentPath = r.GetValue(s.Content),
             WriteSchemaDir = r.GetValue(s.WriteSchema),
+            Playtest = r.GetResult(s.Playtest) is not null,
+            PlaytestAll = r.GetValue(s.Playtest) == "all",
+            RecordClimbPath = r.GetValue(s.RecordClimb),
         };
+        if (r.GetResult(s.Trials) is not null) o = o with { Trials = r.GetValue(s.Trials) };
+        if (r.GetResult(s.Noise) is not null) o = o with { Noise = r.GetValue(s.Noise)! };
+        if (r.GetResult(s.Seed) is not null) o = o with { Seed = r.GetValue(s.Seed) };
         if (r.GetResult(s.Scene) is not null) o = o with { Scene = r.GetValue(s.Scene) };
         if (r.GetResult(s.AtFrame) is not null) o = o with { ScreenshotFrame = r.GetValue(s.AtFrame) };
         if (r.GetResult(s.Size) is not null)
@@ -104,9 +130,23 @@ internal sealed record Options
     /// <summary>The help the command line prints for --help.</summary>
     public static string HelpText => HelpPage.Write(new OptionSyntax());
 
+    static string? CheckPlaytest(ParseResult r, OptionSyntax s, Options o)
+    {
+        if (!o.Playtest)
+            return s.PlaytestOnly.FirstOrDefault(option => r.GetResult(option) is { Implicit: false }) is { } lone ? $"{lone.Name} goes with --playtest." : null;
+        if (s.NotWithPlaytest.FirstOrDefault(option => r.GetResult(option) is { Implicit: false }) is { } other)
+            return $"--playtest plays by itself without a window, so it takes no {other.Name}.";
+        if (o.PlaytestAll && (o.Scene is not null || o.SceneFile is not null))
+            return "--playtest all plays every level of the build list, so it takes no --scene or --scene-file.";
+        if (!o.PlaytestAll && o.Scene is null && o.SceneFile is null) return "--playtest needs a level: --scene N, --scene-file NAME, or --playtest all.";
+        if (o.PlaytestAll && o.RecordClimbPath is not null)
+            return "--record-climb writes one level's climb, so it needs --scene N or --scene-file NAME rather than --playtest all.";
+        return null;
+    }
+
     static string? Check(Options o)
     {
-        if (o.Headless && o.Frames == 0 && !o.Validate) return "--headless needs --frames N.";
+        if (o.Headless && o.Frames == 0 && !o.Validate && !o.Playtest) return "--headless needs --frames N.";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless.";
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";

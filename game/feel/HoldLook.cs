@@ -1,8 +1,8 @@
 using System.Collections;
 using Host.Rendering;
 
-/// <summary>What a hold is, for its look: an ordinary hold, one that moves along a track, or the summit.</summary>
-public enum HoldKind { Normal, Moving, Summit }
+/// <summary>What a hold is, for its look: an ordinary hold, one that moves along a track or turns, the summit, or one that gives way.</summary>
+public enum HoldKind { Normal, Moving, Summit, Brittle }
 
 /// <summary>
 /// A hold's look: its grip painted in its kind's colour, and a squash of the grip when the hold catches the

@@ -48,7 +48,7 @@ public sealed class AudioClip : SharedAsset
 
     protected internal override void OnLoaded(ContentFolder content)
     {
-        if (File.Length == 0) throw new AssetFieldException(nameof(File), "no sound file is named");
+        if (string.IsNullOrEmpty(File)) throw new AssetFieldException(nameof(File), "no sound file is named");
         if (!File.EndsWith(".wav", StringComparison.Ordinal))
             throw new AssetFieldException(nameof(File), $"'{Quote.Short(File)}' is not a WAV file name (ending in \".wav\")");
         var full = content.ResolveFile("sounds", File, out var error) ?? throw new AssetFieldException(nameof(File), error);

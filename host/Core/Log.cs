@@ -53,10 +53,11 @@ public sealed class Log(Func<int> frame)
     {
         if (level == LogLevel.Fault) FaultCount++;
         if (level == LogLevel.Error) ErrorCount++;
-        var entry = new LogEntry(frame(), level, message);
+        // Names from content reach the log; their control characters must not reach a terminal.
+        var entry = new LogEntry(frame(), level, Printable.Escape(message, keepLineBreaks: true));
         if (entries.Count == Capacity) entries.Dequeue();
         entries.Enqueue(entry);
-        if (level >= ConsoleLevel) Console.Error.WriteLine(level <= LogLevel.Notice ? message : $"[{level}] {message}");
+        if (level >= ConsoleLevel) Console.Error.WriteLine(level <= LogLevel.Notice ? entry.Message : $"[{level}] {entry.Message}");
         Written?.Invoke(entry);
     }
 }

@@ -9,11 +9,15 @@ namespace Host.Data;
 /// <summary>Turns a JSON value into a value of a field's type, or records why it cannot.</summary>
 internal static class ValueReader
 {
+    static bool IsReference(Type t) =>
+        typeof(Entity).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t);
+
     public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
-        // A value type's own branch below refuses null in the words it uses for any other wrong value.
-        if (v.ValueKind == JsonValueKind.Null && !t.IsValueType) return true;
+        // Null means "unset" only for a reference; every other kind's branch below refuses it in the words it uses for
+        // any other wrong value (a text, a file name, a list that the code would then find missing).
+        if (v.ValueKind == JsonValueKind.Null && IsReference(t)) return true;
         if (t == typeof(bool))
         {
             if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(f, path, $"expected true or false, got {Kind(v)}");
@@ -50,8 +54,7 @@ internal static class ValueReader
                 n => new Rgba(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f), out value);
         if (t == typeof(LayerSet)) return ReadLayerSet(v, path, f, out value);
         if (typeof(PersistentEventBase).IsAssignableFrom(t)) return ListenerReader.TryRead(v, t, path, f, out value);
-        if (typeof(Entity).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t))
-            return References.TryRead(v, t, path, f, out value);
+        if (IsReference(t)) return References.TryRead(v, t, path, f, out value);
         if (t.IsArray) return ReadList(v, t.GetElementType()!, path, f, out value, asArray: true, t);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(v, t.GetGenericArguments()[0], path, f, out value, asArray: false, t);
         if (IsPlainDataClass(t)) return ReadObject(v, t, path, f, out value);

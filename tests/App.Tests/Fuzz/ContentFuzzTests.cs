@@ -44,6 +44,8 @@ public sealed class ContentFuzzTests : IDisposable
                 var errors = ContentValidator.Validate(GameContent.Open(root));
                 if (errors.Count > 0) refused++;
                 if (Unnamed(errors) is { } unnamed) problems.Add($"mutant {i} ({mutant.What}): an error names no content file: {unnamed}");
+                if (errors.FirstOrDefault(e => e.ToString().Any(char.IsControl)) is { } raw)
+                    problems.Add($"mutant {i} ({mutant.What}): an error shows a control character unescaped: {Host.Core.Printable.Escape(raw.ToString())}");
             }
             catch (Exception ex)
             {

@@ -9,7 +9,8 @@ internal sealed record Mutant(string What, IReadOnlyList<(string File, byte[]? B
 
 /// <summary>
 /// Makes broken variants of a content folder from a seed: truncations, character flips, values of another kind,
-/// deletions, duplications, template loops, huge or non-finite numbers, and damaged sound files.
+/// deletions, duplications, template loops, huge or non-finite numbers, fields set to null, texts with control
+/// characters, and damaged sound files.
 /// </summary>
 internal sealed class ContentMutator(string root, int seed)
 {
@@ -22,7 +23,7 @@ internal sealed class ContentMutator(string root, int seed)
         "5", "-1", "0", "3000000000", "-2147483649", "1e39", "-1e39", "1e400", "-1e400", "1e-400", "0.1e308", "\"NaN\"", "\"Infinity\"",
         "true", "null", "\"\"", "\"x\"", "[]", "{}", "[1e39, 0, 0]", "[0, 0, 0, 0]", "[0, 0]", "{\"ref\": 5}", "{\"ref\": \"a\", \"path\": 5}",
         "{\"ref\": \"a\", \"component\": []}", "{\"asset\": 5}", "{\"asset\": \"../build\"}", "{\"prefab\": 5}", "{\"prefab\": \"guard_shot\"}",
-        "\"\\ud800\"", "\"" + new string('x', 20_000) + "\"", string.Concat(Enumerable.Repeat("[", 70)) + string.Concat(Enumerable.Repeat("]", 70)),
+        "\"\\ud800\"", "\"\\u001b[31mred\\u0000\"", "\"" + new string('x', 20_000) + "\"", string.Concat(Enumerable.Repeat("[", 70)) + string.Concat(Enumerable.Repeat("]", 70)),
     ];
 
     // Raw text goes in through a placeholder: a half surrogate pair cannot pass through the node writer.
@@ -42,8 +43,9 @@ internal sealed class ContentMutator(string root, int seed)
     {
         var file = files[random.Next(files.Length)];
         var text = File.ReadAllText(Path.Combine(root, file));
-        return random.Next(10) switch
+        return random.Next(11) switch
         {
+            10 => Tree(file, text, "null field", NullField),
             9 => Sound(),
             0 => Truncate(file, text),
             1 => Flip(file, text),
@@ -132,6 +134,15 @@ internal sealed class ContentMutator(string root, int seed)
         raw = Replacements[random.Next(Replacements.Length)];
         Replace(node, JsonValue.Create(Placeholder));
         return $"{path} = {(raw.Length > 40 ? raw[..40] + "…" : raw)}";
+    }
+
+    /// <summary>A field of a component or asset set to null, which only a reference may be.</summary>
+    string? NullField(JsonNode root)
+    {
+        var (node, path) = Pick(root, n => n.Parent is JsonObject { Parent: JsonObject } fields && fields.GetPropertyName() == "fields");
+        if (node is null) return null;
+        Replace(node, null);
+        return $"{path} = null";
     }
 
     string? Huge(JsonNode root)

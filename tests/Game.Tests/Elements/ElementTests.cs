@@ -17,6 +17,9 @@ public class ElementTests
 
         Assert.Equal(1, level.LevelScore.Value);
         Assert.False(coin.ActiveSelf);
+        level.Run(1);
+        var hud = level.World.Scene.FindComponents<ScoreLabel>()[0];
+        Assert.Equal("Coins " + (hud.Score!.Value + 1), hud.Label!.Text);
         // Every part of the climber passes through it; it still counts once.
         level.Run(60);
         Assert.Equal(1, level.LevelScore.Value);
@@ -97,7 +100,7 @@ public class ElementTests
     public void A_brittle_hold_catches_trembles_for_its_seconds_then_gives_way_and_the_climber_falls()
     {
         var level = new LevelWithElements();
-        var hold = level.Place("hold_brittle", level.Hands + new Vec3(0f, 1f, 0.03f));
+        var hold = level.Place("holds/brittle", level.Hands + new Vec3(0f, 1f, 0.03f));
         var area = hold.GetComponent<SnapPlayer>()!;
         var grip = hold.FindChild("Grip")!;
         var rest = grip.LocalPosition;
@@ -116,5 +119,28 @@ public class ElementTests
         level.RunUntil(() => level.Menu.StartAgainScreen!.ActiveSelf, 200);
         Assert.False(hold.ActiveSelf);
         Assert.Equal(0, level.World.Log.FaultCount);
+    }
+
+    [Fact]
+    public void A_turning_hold_swings_to_and_fro_and_carries_the_hand_it_holds()
+    {
+        var level = new LevelWithElements();
+        var hold = level.Place("holds/turning", level.Hands + new Vec3(0f, 1f, 0.03f));
+        var area = hold.GetComponent<SnapPlayer>()!;
+        level.Throw(new Vec3(0f, 4.5f, 0f));
+        level.RunUntil(() => level.Rig.CurrentSnapPlayer == area && !level.Rig.IsFlying, 60);
+        level.Run(40);
+        bool leftHeld = level.Rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic;
+        var hand = leftHeld ? level.Rig.LeftHand! : level.Rig.RightHand!;
+        var point = leftHeld ? area.LeftSnapPoint! : area.RightSnapPoint!;
+
+        float before = hold.EulerAngles.z;
+        float gap = Vec3.Distance(hand.Position, point.Position);
+        level.Run(50);
+        float turned = MathF.Abs(Mathx.DeltaAngle(before, hold.EulerAngles.z));
+
+        Assert.True(turned > 20f, $"turned {turned:F1} degrees");
+        Assert.True(Vec3.Distance(hand.Position, point.Position) < gap + 0.02f, $"gap {gap:F3} then {Vec3.Distance(hand.Position, point.Position):F3}");
+        Assert.False(level.Rig.IsFlying);
     }
 }

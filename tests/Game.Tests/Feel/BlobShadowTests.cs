@@ -8,7 +8,7 @@ public class BlobShadowTests
     [Fact]
     public void The_climber_casts_flat_blobs_on_the_wall_face_down_and_across_along_the_light()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(60);
         var wall = bot.World.Scene.Find("Wall Face")!;
         float face = wall.Position.z - wall.LossyScale.z / 2f;

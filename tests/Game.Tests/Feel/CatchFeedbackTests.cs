@@ -8,7 +8,7 @@ public class CatchFeedbackTests
     [Fact]
     public void A_catch_after_a_flight_bursts_at_the_hand_shakes_the_camera_and_squashes_the_hold_but_the_start_is_quiet()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         var particles = bot.World.GetSystem<ParticleSystem>();
         var shake = bot.World.Scene.FindComponents<CameraShake>().Single();
         bot.Tick(40);

@@ -8,10 +8,10 @@ public class ConfettiTests
     [Fact]
     public void Winning_throws_confetti_up_over_the_screen_that_falls_back_and_is_gone_within_its_time()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         var particles = bot.World.GetSystem<ParticleSystem>();
         var confetti = bot.World.Scene.FindComponents<Confetti>().Single();
-        Assert.True(bot.Climb());
+        Assert.True(bot.Climb().Won);
 
         var flakes = particles.Live.ToArray().Where(p => p.Space == ParticleSpace.Screen).ToArray();
         Assert.Equal(confetti.Count, flakes.Length);

@@ -29,7 +29,7 @@ public class ThrowArcTests
     [InlineData(-4f, 1.5f)]  // nearly flat
     public void The_climber_flies_along_the_dotted_arc_for_its_first_half_second(float vx, float vy)
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(40);
         Assert.True(bot.DragLooseHand());
         bot.Tick(5);

@@ -8,7 +8,7 @@ public class FailScreenTests
     [Fact]
     public void The_fail_screen_says_how_high_the_climber_got_and_keeps_the_best_of_the_run()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         Assert.True(bot.World.Assets.TryGet("progress/heights", out var asset));
         var heights = (BestHeights)asset;
         heights.Record(1, 3.04f);

@@ -36,8 +36,8 @@ public class NavigationTests
     [Fact]
     public void A_level_climbed_this_run_is_marked_in_the_level_select_after_going_home()
     {
-        var bot = new PlaytestBot(1);
-        Assert.True(bot.Climb());
+        var bot = ShippedLevel.Bot(1);
+        Assert.True(bot.Climb().Won);
         Press.Button(bot.World, "winHome");
         Assert.Equal(0, bot.World.Scenes.ActiveSceneBuildIndex);
         bot.Tick();
@@ -53,8 +53,8 @@ public class NavigationTests
     [Fact]
     public void After_the_last_summit_the_ending_counts_the_levels_and_coins_and_leads_home()
     {
-        var bot = new PlaytestBot(5);
-        Assert.True(bot.Climb());
+        var bot = ShippedLevel.Bot(5);
+        Assert.True(bot.Climb().Won);
         Assert.Equal("Finish", Text(bot.World, "nextButtonText"));
         Press.Button(bot.World, "nextButton");
         Assert.Equal(6, bot.World.Scenes.ActiveSceneBuildIndex);

@@ -8,7 +8,7 @@ public class PauseTests
     [Fact]
     public void The_first_level_s_hint_hides_while_paused_and_for_good_once_the_climber_is_thrown()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(5);
         var hint = bot.World.Scene.FindComponents<DragHint>().Single();
         Assert.True(hint.Showing);
@@ -32,7 +32,7 @@ public class PauseTests
     [Fact]
     public void Open_settings_stop_a_flight_in_mid_air_and_the_switches_say_their_state()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(40);
         Assert.True(bot.DragLooseHand());
         bot.Tick(5);

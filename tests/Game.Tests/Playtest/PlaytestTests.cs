@@ -1,3 +1,5 @@
+using TestKit;
+
 namespace Game.Tests.Playtest;
 
 public class PlaytestTests
@@ -10,19 +12,41 @@ public class PlaytestTests
     [InlineData(5)]
     public void A_player_climbs_each_level_to_the_win_screen(int level)
     {
-        var bot = new PlaytestBot(level);
-        bool won = bot.Climb();
+        var bot = ShippedLevel.Bot(level);
+        bool won = bot.Climb().Won;
         Assert.True(won, $"level {level}: after {bot.Throws} throws, failed {bot.Failed}, rig flying {bot.Rig.IsFlying}, notes: {string.Join(" | ", bot.Notes)}");
         Assert.Equal(0, bot.World.Log.FaultCount);
-        // scripts/screenshots.sh sets this to get the climbs it strings together into one run through the game.
-        if (Environment.GetEnvironmentVariable("ZURCLIMB_WRITE_CLIMBS") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, $"level{level}-climb.txt"), bot.Script);
+    }
+
+    /// <summary>
+    /// Trials side by side on many threads, the level beside a copy of itself, end exactly as they do one after the
+    /// other on one thread: each trial's world depends on its seed alone.
+    /// </summary>
+    [Fact]
+    public void Trials_end_the_same_on_one_thread_as_side_by_side_on_many()
+    {
+        var level = new PlaytestLevel("level1", seed =>
+        {
+            var world = PlaytestBot.NewWorld(GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly), seed);
+            Assert.True(world.Scenes.LoadNow(1));
+            return world;
+        });
+        var plan = new PlaytestPlan(3, [45f, 90f], Seed: 11);
+        static ClimbResult[] All(LevelPlaytest p) => [p.Exact, .. p.Trials.SelectMany(t => t)];
+
+        var alone = All(Playtests.Run([level], plan, threads: 1)[0]);
+        var together = Playtests.Run([level, level], plan, threads: 8);
+
+        Assert.Equal(alone, All(together[0]));
+        Assert.Equal(alone, All(together[1]));
+        Assert.True(alone[0].Won, alone[0].Why);
+        Assert.True(alone.Skip(1).Distinct().Count() > 1, "every trial played the same: " + string.Join(", ", alone));
     }
 
     [Fact]
     public void Letting_go_into_the_void_opens_the_fail_screen_once_two_seconds_after_the_release()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         bot.Tick(40);
         int deaths = 0;
         bot.Menu.DeadGameEvent.AddListener(() => deaths++);
@@ -44,7 +68,7 @@ public class ClimbingLoopTests
     [Fact]
     public void Catch_drag_snap_throw_and_fall_run_in_order_in_the_first_level()
     {
-        var bot = new PlaytestBot(1);
+        var bot = ShippedLevel.Bot(1);
         var rig = bot.Rig;
         var follow = rig._Camera!.GetComponent<Host.Camera.FollowOffset>()!;
         bot.Tick(95);

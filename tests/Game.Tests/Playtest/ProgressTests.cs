@@ -10,7 +10,7 @@ public class ProgressTests
     [Fact]
     public void The_bar_fills_with_the_height_reached_and_the_climber_hangs_on_at_the_summit()
     {
-        var bot = new PlaytestBot(3);
+        var bot = ShippedLevel.Bot(3);
         var route = bot.World.Scene.FindComponents<ClimbRoute>().Single();
         var fill = bot.World.Scene.Find("Progress Fill")!.GetComponent<UIRect>()!;
         var seen = new List<float>();
@@ -19,7 +19,7 @@ public class ProgressTests
             seen.Add(route.Reached);
             Assert.Equal(route.Reached, fill.AnchorMax.x);
         };
-        Assert.True(bot.Climb());
+        Assert.True(bot.Climb().Won);
 
         // One entry per hold below the summit: each catch higher up moves the bar on, and the summit fills it.
         Assert.Equal(4, seen.Count);
@@ -39,7 +39,7 @@ public class ProgressTests
     [Fact]
     public void The_title_bar_shows_the_coin_total_as_it_changes()
     {
-        var bot = new PlaytestBot(2);
+        var bot = ShippedLevel.Bot(2);
         var coins = bot.World.Scene.Find("Coins")!.GetComponent<StyledLabel>()!;
         Assert.Equal("Coins 0", coins.Text);
         bot.World.Scene.FindComponents<CoinManager>().Single().TotalScore!.Value = 35;
@@ -58,7 +58,7 @@ public class ProgressTests
     [InlineData(true, true, 400f)]
     public void The_camera_keeps_the_next_hold_below_the_top_band(bool bothHands, bool framing, float band)
     {
-        var bot = new PlaytestBot(4);
+        var bot = ShippedLevel.Bot(4);
         var safe = bot.World.Scene.FindComponents<SafeAreaCamera>().Single();
         safe.SafeTop = band;
         safe.Enabled = framing;

@@ -1,35 +1,41 @@
 using Host.Touch;
+using Host.UI;
 using TestKit;
 
 namespace Game.Tests.Playtest;
 
 public class ReplayTests
 {
-    /// <summary>
-    /// The climb of the first level, recorded from the bot; the window test plays it in a fresh run of the real program.
-    /// </summary>
-    public static string ReplayFile => Path.Combine(Path.GetDirectoryName(GameContent.Root)!, "tests", "replays", "level1-climb.txt");
-
+    /// <summary>Plays a finger script into the pointer, frame by frame, as the program's --replay does.</summary>
     static bool Replay(string script)
     {
-        var world = new World();
-        world.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
+        var world = PlaytestBot.NewWorld(GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly));
         Assert.True(world.Scenes.LoadNow(1));
         var parsed = FingerScript.Parse(script, "replay");
-        world.GetSystem<TouchSystem>().Source = new FingerReplay(parsed);
+        var replay = new FingerReplay(parsed);
+        var pointer = world.GetSystem<Pointer>();
+        var fingers = new List<TouchSample>();
         int last = parsed.Steps[^1].Frame + 600;
-        var menu = world.Scene.Find("Menu")!.GetComponent<MenuController>()!;
-        while (world.Time.FrameCount < last && !menu.WinScreen!.ActiveSelf) world.Tick(1f / 60f);
+        var menu = world.Scene.FindComponents<MenuController>().Single();
+        while (world.Time.FrameCount < last && !menu.WinScreen!.ActiveSelf)
+        {
+            fingers.Clear();
+            replay.ReadTouches(world.Time.FrameCount + 1, fingers);
+            foreach (var f in fingers) pointer.Set(f.Finger, f.Position, f.Down);
+            world.Tick(PlaytestBot.Frame);
+        }
         return menu.WinScreen!.ActiveSelf && world.Log.FaultCount == 0;
     }
 
+    /// <summary>
+    /// The bot's climb of the first level, as the finger script it writes, replays to the win in a new world
+    /// (zurclimb --playtest --record-climb writes the same script; the window test plays the repository's copy).
+    /// </summary>
     [Fact]
     public void A_recorded_climb_replays_to_the_same_win()
     {
-        var bot = new PlaytestBot(1);
-        Assert.True(bot.Climb());
-        // Set ZURCLIMB_WRITE_REPLAY=1 to refresh the recording after the level or the climber changes.
-        if (Environment.GetEnvironmentVariable("ZURCLIMB_WRITE_REPLAY") == "1") File.WriteAllText(ReplayFile, bot.Script);
+        var bot = ShippedLevel.Bot(1);
+        Assert.True(bot.Climb().Won);
         Assert.True(Replay(bot.Script));
     }
 }

@@ -46,7 +46,24 @@ public class BadContentTests
         { """{ "Offset": null }""", "fields.Offset: expected a vector [x, y, z], got null" },
         { """{ "Hinge": null }""", "fields.Hinge: expected one of Left, Right, got null" },
         { """{ "Locked": 4 }""", "fields.Locked: expected one of Top, Bottom, got the number 4" },
+        { """{ "Label": null }""", "fields.Label: expected a text, got null" },
+        { """{ "Entries": null }""", "fields.Entries: expected a list, got null" },
+        { """{ "OnOpened": null }""", "fields.OnOpened: expected a list of listeners, got null" },
     };
+
+    /// <summary>Only a reference may be null (unset); a control character from a file reaches no message raw.</summary>
+    [Fact]
+    public void Null_unsets_a_reference_and_control_characters_are_shown_escaped()
+    {
+        using var content = Content(("scenes/s.json", Scene("""{ "Target": null, "Settings": null }""")),
+            ("scenes/odd.json", """{ "entities": [ { "name": "A", "components": [ { "type": "Do\u001b[31mor\u0000" } ] } ] }"""),
+            ("assets/clip.json", """{ "type": "AudioClip", "fields": { "File": null } }"""));
+        Assert.Empty(SceneErrors(content));
+        var odd = Assert.Single(SceneErrors(content, "odd"));
+        Assert.Contains("Do\\u001b[31mor\\u0000", odd);
+        Assert.DoesNotContain(odd, char.IsControl);
+        Assert.Contains(ContentValidator.Validate(Loader(content)), e => e.ToString() == "content/assets/clip.json: fields.File: expected a text, got null");
+    }
 
     [Theory]
     [MemberData(nameof(WrongKinds))]

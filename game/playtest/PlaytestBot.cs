@@ -1,0 +1,253 @@
+using Host.Camera;
+using Host.Physics;
+using Host.Touch;
+using Host.UI;
+
+namespace Game.Playtest;
+
+/// <summary>
+/// Plays a level as a person would, through the same pointer the program's mouse goes into: drags the loose hand
+/// onto its point of the hold, then pulls to throw the climber at the next hold of the route. Every drag and pull is
+/// worked out from where the hands and holds are at that moment, so a hold may be anywhere and may move; a moving
+/// hold is watched until it comes where a throw reaches it best. The fingers miss as <see cref="PlayerError"/> says.
+/// </summary>
+public sealed partial class PlaytestBot
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>How long a climb may take before the bot gives up: three minutes of play.</summary>
+    public const int DefaultMaxFrames = 3 * 60 * 60;
+
+    /// <summary>Frames the pointer takes to carry a pull to its end, where it is let go when let go on time.</summary>
+    const int PullFrames = 6;
+
+    /// <summary>Pixels a dragging finger travels a frame.</summary>
+    const float DragPixelsPerFrame = 12f;
+
+    /// <summary>Where each pull starts: the middle of the lower screen, clear of the title bar and the menu button.</summary>
+    static readonly Vec2 PullStart = new(270f, 560f);
+
+    readonly Pointer pointer;
+    readonly PlayerError error;
+    readonly List<FingerStep> steps = [];
+    Vec2 finger;
+    int wonAt = -1;
+
+    public PlaytestBot(World world, PlayerError? error = null)
+    {
+        World = world;
+        Parts = LevelParts.Find(world, out var missing)
+                ?? throw new InvalidOperationException($"The scene is not a level to climb: {missing}.");
+        this.error = error ?? PlayerError.Exact;
+        pointer = world.GetSystem<Pointer>();
+        Menu.WinGameEvent.AddListener(() => wonAt = World.Time.FrameCount);
+        Menu.DeadGameEvent.AddListener(() => Failed = true);
+        Tick();
+    }
+
+    /// <summary>
+    /// A world set up as the program sets up its own (the fingers reach the game through the pointer and the UI, so
+    /// a press on a button is the button's), reading scenes from <paramref name="scenes"/>. Load the level, then play.
+    /// </summary>
+    public static World NewWorld(ISceneSource scenes, int seed = 0)
+    {
+        var world = new World(seed);
+        world.Scenes.Source = scenes;
+        world.GetSystem<TouchSystem>().Source = new PointerFingers(world.GetSystem<Pointer>());
+        world.GetSystem<UISystem>();
+        return world;
+    }
+
+    public World World { get; }
+
+    public LevelParts Parts { get; }
+
+    public PlayerSettings Rig => Parts.Rig;
+
+    public MenuController Menu => Parts.Menu;
+
+    public ClimbRoute Route => Parts.Route;
+
+    PullToLaunch Thrower => Parts.Thrower;
+
+    RenderCamera Camera => World.FindSystem<Cameras>()!.Main!;
+
+    public bool Won => wonAt >= 0;
+
+    public bool Failed { get; private set; }
+
+    public int Throws { get; private set; }
+
+    /// <summary>Called with the hold aimed at, just before each throw (while the climber hangs there with both hands).</summary>
+    public Action<SnapPlayer>? Aiming { get; set; }
+
+    /// <summary>What the bot did, frame by frame, for a test's failure message.</summary>
+    public List<string> Notes { get; } = [];
+
+    /// <summary>Everything the bot's finger did, as a finger script that replays the same climb.</summary>
+    public string Script => string.Join("\n", steps.Select(FingerScript.Format)) + "\n";
+
+    void Note(string what) => Notes.Add($"{World.Time.FrameCount}: {what}");
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(Frame);
+    }
+
+    /// <summary>Climbs until the win screen opens, the climber falls, or a step cannot be done.</summary>
+    public ClimbResult Climb(int maxFrames = DefaultMaxFrames)
+    {
+        int start = World.Time.FrameCount;
+        string? why = null;
+        SnapPlayer? from = null, aimed = null;
+        float nearest = float.PositiveInfinity;
+        while (!Won && why is null)
+        {
+            if (World.Time.FrameCount - start > maxFrames) why = $"no summit after {maxFrames} frames";
+            else if (!WaitForCatch(aimed, ref nearest)) why = Missed(from, aimed, nearest);
+            else why = HangThenThrow(ref from, ref aimed, ref nearest);
+        }
+        return new ClimbResult(Won, Throws, Won ? wonAt : World.Time.FrameCount, Won ? null : why);
+    }
+
+    /// <summary>One hold: let the catch settle, snap the second hand, aim and throw. Null when all went as meant.</summary>
+    string? HangThenThrow(ref SnapPlayer? from, ref SnapPlayer? aimed, ref float nearest)
+    {
+        var hold = Rig.CurrentSnapPlayer!;
+        Note($"caught at {hold.Entity.Name}");
+        // The hold carries the catching hand onto its point over half a second.
+        Tick(40);
+        if (Won) return null;
+        if (!SnapLooseHand()) return Failed ? $"fell from {Describe(hold)} while dragging the loose hand" : $"the loose hand would not snap onto {Describe(hold)} in {error.Retries + 1} drags";
+        Tick(5);
+        if (Won) return null;
+        if (Failed) return $"fell from {Describe(hold)} before throwing";
+        var next = Route.Next;
+        var launch = AimAt(next);
+        Aiming?.Invoke(next);
+        Note($"throw at {next.Entity.Name} {launch} from hands {Rig.LeftHand!.Position} {Rig.RightHand!.Position}");
+        Throw(launch);
+        (from, aimed, nearest) = (hold, next, float.PositiveInfinity);
+        return null;
+    }
+
+    /// <summary>Waits until a hold holds the climber; false when it fell or nothing caught it.</summary>
+    bool WaitForCatch(SnapPlayer? aimed, ref float nearest)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            if (Won) return true;
+            if (Failed) return false;
+            if (aimed != null)
+                nearest = MathF.Min(nearest, MathF.Min(
+                    Vec3.Distance(Rig.LeftHand!.Position, aimed.Entity.Position),
+                    Vec3.Distance(Rig.RightHand!.Position, aimed.Entity.Position)));
+            if (Rig.CurrentSnapPlayer != null && !Rig.IsFlying && (Kinematic(Rig.LeftHand!) || Kinematic(Rig.RightHand!))) return true;
+            Tick();
+        }
+        return false;
+    }
+
+    string Missed(SnapPlayer? from, SnapPlayer? aimed, float nearest)
+    {
+        if (aimed == null) return "no hold caught the climber at the start";
+        string reach = RequiredSpeed > Thrower.MaxSpeed
+            ? $"; it is out of reach: the throw needs {RequiredSpeed:0.0} m/s and a pull gives at most {Thrower.MaxSpeed:0.#} m/s"
+            : "";
+        return $"could not reach {Describe(aimed)} from {Describe(from!)}: the hands came no nearer than {nearest:0.00} m to it{reach}";
+    }
+
+    /// <summary>A hold as a designer finds it in the level file: its place on the route, its name and where it is.</summary>
+    string Describe(SnapPlayer hold)
+    {
+        int index = Array.IndexOf(Route.Holds!, hold);
+        var p = hold.Entity.Position;
+        string place = index < 0 ? "off the route" : index == Route.Holds!.Length - 1 ? $"{index}, the summit" : $"{index}";
+        return FormattableString.Invariant($"hold {place} (\"{hold.Entity.Name}\" at {p.x:0.##}, {p.y:0.##})");
+    }
+
+    /// <summary>Drags the loose hand onto its point, trying again when a drag does not snap.</summary>
+    bool SnapLooseHand()
+    {
+        for (int attempt = 0; attempt <= error.Retries; attempt++)
+        {
+            if (Failed || Won) return false;
+            if (DragLooseHand()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Throws with a launch velocity: a pull from the lower middle of the screen the other way, in pixels.</summary>
+    public void Throw(Vec3 launch)
+    {
+        var pull = new Vec2(-launch.x, launch.y) / Thrower.SpeedPerPixel;
+        var end = PullStart + pull + error.Offset();
+        Down(PullStart);
+        Tick();
+        // Let go early, the finger is short of the pull's end; late, it has waited there.
+        int release = PullFrames + error.ReleaseShift();
+        for (int step = 1; step <= release; step++)
+        {
+            Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));
+            Tick();
+        }
+        Up();
+        Tick();
+        Throws++;
+    }
+
+    /// <summary>Drags the hand the wall does not hold onto its own point of the current hold.</summary>
+    public bool DragLooseHand()
+    {
+        bool leftHeld = Kinematic(Rig.LeftHand!);
+        if (leftHeld && Kinematic(Rig.RightHand!)) return Thrower.IsArmed;
+        var hand = leftHeld ? Rig.RightHand! : Rig.LeftHand!;
+        var area = Rig.CurrentSnapPlayer!;
+        var point = leftHeld ? area.RightSnapPoint! : area.LeftSnapPoint!;
+        var selectable = hand.GetComponent<FingerSelectable>()!;
+
+        var start = Pixel(hand.Position) + error.Offset();
+        Down(start);
+        Tick();
+        if (!selectable.IsSelected)
+        {
+            Note($"{hand.Name} at {hand.Position} pixel {start} not picked");
+            Up();
+            Tick();
+            return false;
+        }
+        // The drop is aimed at where the point is each frame, missed by the same amount all through one drag.
+        var miss = error.Offset();
+        for (int i = 0, still = 0; i < 120 && !Thrower.IsArmed && selectable.IsSelected && still < 15; i++)
+        {
+            var to = Pixel(point.Position) + miss;
+            var at = Vec2.MoveTowards(finger, to, DragPixelsPerFrame);
+            still = at == finger ? still + 1 : 0;
+            Move(at);
+            Tick();
+        }
+        if (!Thrower.IsArmed) Note($"drag of {hand.Name} ended {Vec3.Distance(hand.Position, point.Position):F2} from its point");
+        Up();
+        Tick();
+        return Thrower.IsArmed;
+    }
+
+    // Fingers land on whole pixels, as a mouse does, so the recording replays exactly. Each change takes effect in
+    // the next frame, which is the frame the finger script names.
+    void Down(Vec2 at) => Record(at, FingerAction.Down);
+
+    void Move(Vec2 at) => Record(at, FingerAction.Move);
+
+    void Up() => Record(finger, FingerAction.Up);
+
+    void Record(Vec2 at, FingerAction action)
+    {
+        finger = new Vec2(MathF.Round(at.x), MathF.Round(at.y));
+        pointer.Set(0, finger, action != FingerAction.Up);
+        steps.Add(new FingerStep(World.Time.FrameCount + 1, 0, finger, action));
+    }
+
+    Vec2 Pixel(Vec3 world) => ScreenRay.PixelOf(Camera, world, out var p) ? p : throw new InvalidOperationException($"{world} is behind the camera");
+
+    static bool Kinematic(Entity hand) => hand.GetComponent<Rigidbody>()!.IsKinematic;
+}
