@@ -13,21 +13,29 @@ internal sealed class FrameStats(int capacity = 1 << 16)
     readonly float[] seconds = new float[capacity];
     readonly int[] drawCalls = new int[capacity];
     readonly long[] allocated = new long[capacity];
+    readonly long[] engineAllocated = new long[capacity];
     int count;
 
     public int Count => count;
 
-    public void Add(float frameSeconds, int calls)
+    /// <param name="engineBytes">What the physics engine has allocated in all so far (<see cref="Host.Physics.PhysicsWorld.EngineAllocatedBytes"/>).</param>
+    public void Add(float frameSeconds, int calls, long engineBytes)
     {
         if (count == seconds.Length) return;
         seconds[count] = frameSeconds;
         drawCalls[count] = calls;
         allocated[count] = GC.GetAllocatedBytesForCurrentThread();
+        engineAllocated[count] = engineBytes;
         count++;
     }
 
-    /// <summary>Bytes the main thread allocated over the last <see cref="AllocationFrames"/> frames; null in a shorter run.</summary>
-    public long? AllocatedAtTheEnd => count > AllocationFrames ? allocated[count - 1] - allocated[count - 1 - AllocationFrames] : null;
+    /// <summary>
+    /// Bytes the main thread allocated over the last <see cref="AllocationFrames"/> frames, and how many of them the
+    /// physics engine's step did; null in a shorter run.
+    /// </summary>
+    public (long All, long Engine)? AllocatedAtTheEnd => count > AllocationFrames
+        ? (allocated[count - 1] - allocated[count - 1 - AllocationFrames], engineAllocated[count - 1] - engineAllocated[count - 1 - AllocationFrames])
+        : null;
 
     public float MedianMilliseconds => Median(seconds.AsSpan(0, count)) * 1000f;
 

@@ -6,6 +6,7 @@ using App.Rendering;
 using App.Tools;
 using Host.Audio;
 using Host.Core;
+using Host.Physics;
 using Raylib_cs;
 
 namespace App.Runs;
@@ -60,6 +61,7 @@ internal static class WindowRun
         bool firstFrame = true;
         var clock = new Stopwatch();
         var stats = new FrameStats();
+        var physics = world.GetSystem<PhysicsWorld>();
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
             appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
@@ -82,7 +84,7 @@ internal static class WindowRun
                 world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start ({StartupClock.Steps()}).");
                 clock.Start();
             }
-            else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls);
+            else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls, physics.EngineAllocatedBytes);
             if (renderer.ScreenshotSaved) break;
             if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
         }
@@ -93,7 +95,8 @@ internal static class WindowRun
         {
             world.Log.Notice($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
             world.Log.Print($"Median frame {stats.MedianMilliseconds:0.00} ms, {stats.MedianDrawCalls:0} draw calls.");
-            if (stats.AllocatedAtTheEnd is long bytes) world.Log.Print($"The last {FrameStats.AllocationFrames} frames allocated {bytes} B.");
+            if (stats.AllocatedAtTheEnd is var (all, engine))
+                world.Log.Print($"The last {FrameStats.AllocationFrames} frames allocated {all} B ({engine} B of them in the physics engine's step).");
         }
         if (options.ScreenshotPath is not null && !renderer.ScreenshotSaved)
         {
