@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Host.Core;
 
 namespace Host.Tweening;
@@ -90,8 +88,8 @@ public sealed partial class Tweener
         int ahead = i + PrefetchDistance;
         if (ahead < setters.Length)
         {
-            Prefetch(setters[ahead]);
-            Prefetch(setterTargets[ahead]);
+            MemoryHint.Prefetch(setters[ahead]);
+            MemoryHint.Prefetch(setterTargets[ahead]);
         }
         ref var lane = ref lanes[i];
         if (!lane.InUse) return false;
@@ -120,12 +118,5 @@ public sealed partial class Tweener
         Array.Clear(setters, start, end - start);
         Array.Clear(setterTargets, start, end - start);
         Array.Clear(bounds, start, end - start);
-    }
-
-    // A hint only: it never faults, so an object moved by the collector since its address was read costs nothing.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static unsafe void Prefetch(object? o)
-    {
-        if (Sse.IsSupported && o is not null) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
     }
 }
