@@ -125,8 +125,8 @@ public class StandardCommandLineTests
         Assert.InRange(help.IndexOf("--headless"), running, recording);
         Assert.InRange(help.IndexOf("--record-audio <FILE>"), recording, content);
         Assert.True(help.IndexOf("--write-schema <DIR>") > content, help);
-        foreach (var name in new[] { "--scene ", "--trace", "--validate", "--version", "--no-watch", "--verbose" })
+        foreach (var name in new[] { "--scene ", "--trace <FILE>", "--trace-filter", "--validate", "--version", "--no-watch", "--verbose" })
             Assert.Equal(help.IndexOf(name), help.LastIndexOf(name));
-        Assert.Contains("Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.", help);
+        Assert.Contains("Exit codes: 0 ok, 1 faults, content errors or a lost output file, 2 bad command line, 3 no display.", help);
     }
 }
