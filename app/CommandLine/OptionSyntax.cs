@@ -10,6 +10,9 @@ internal sealed class OptionSyntax
 {
     public readonly Option<int> Scene = Count("--scene", "N", "start with the scene at build index N (default 0)", min: 0);
     public readonly Option<string> SceneFile = Text("--scene-file", "NAME", "start with content/scenes/NAME.json, even if it is not in the build list");
+    /// <summary>The window's sides in pixels: big enough for the UI, and within what graphics drivers can make.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
+
     public readonly Option<(int Width, int Height)> Size = new("--size")
     {
         HelpName = "WxH",
@@ -112,9 +115,9 @@ internal sealed class OptionSyntax
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= 64 && h >= 64)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
             return (w, h);
-        result.AddError($"--size takes WIDTHxHEIGHT in pixels, each at least 64 (for example 540x960), not '{text}'.");
+        result.AddError($"--size takes WIDTHxHEIGHT in pixels, each from {MinSide} to {MaxSide} (for example 540x960), not '{text}'.");
         return default;
     }
 

@@ -151,6 +151,6 @@ internal sealed record Options
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";
         if (o.Scene is not null && o.SceneFile is not null) return "--scene and --scene-file cannot be used together.";
-        return null;
+        return PathChecks.Problem(o);
     }
 }

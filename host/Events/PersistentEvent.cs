@@ -6,9 +6,11 @@ namespace Host.Events;
 /// <summary>The host's event with no arguments.</summary>
 public class PersistentEvent : PersistentEventBase
 {
-    Action[] bound = [];
-    HostObject[] targets = [];
+    Listener[] bound = [];
     RuntimeListeners<Action> runtime;
+
+    // A data listener's target beside its call, so the walk reads one array.
+    readonly record struct Listener(HostObject Target, Action Call);
 
     public override Type[] ArgumentTypes => [];
 
@@ -20,69 +22,118 @@ public class PersistentEvent : PersistentEventBase
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    private protected override void Rebind(BoundListener[] list)
-    {
-        bound = [.. list.Select(l => l.Plain ?? (Action)l.Passing!)];
-        targets = [.. list.Select(l => l.Target)];
-    }
+    private protected override void Rebind(BoundListener[] list) =>
+        bound = [.. list.Select(l => new Listener(l.Target, l.Plain ?? (Action)l.Passing!))];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke()
     {
-        int outer = EnterInvoke();
-        try
-        {
-            CallListeners();
-        }
-        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
-        {
-        }
-        ExitInvoke(outer);
+        int outer = Depth;
+        if (outer == 0 && EventTracer.Active is null) Run(0);
+        else InvokeNested(outer);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void InvokeNested(int outer)
+    {
+        CheckNesting(outer);
+        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer);
+        else Run(outer);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void CallListeners()
+    void Run(int outer)
     {
-        if (EventTracer.Active is { } trace)
+        Depth = outer + 1;
+        // Written, never read, by the walk (the filter reads it): the loops count in registers of their own.
+        int cursor = 0;
+        try
         {
-            InvokeTraced(trace);
-            return;
+            CallListeners(ref cursor);
         }
-        var calls = bound;
-        var owners = targets;
-        for (int i = 0; i < calls.Length; i++)
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
         {
-            Cursor = i;
-            if (HostObject.IsAlive(owners[i])) calls[i]();
+        }
+        Depth = outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void CallListeners(ref int cursor)
+    {
+        var list = bound;
+        for (int i = 0; i < list.Length; i++)
+        {
+            cursor = i;
+            if (HostObject.IsAlive(list[i].Target)) list[i].Call();
         }
         if (runtime.Items is { } added)
             for (int r = 0; r < added.Length; r++)
             {
-                Cursor = calls.Length + r;
+                cursor = list.Length + r;
                 added[r]();
             }
     }
 
-    // Apart from Invoke, so that the closures are made only while tracing.
-    void InvokeTraced(EventTracer trace)
+    /// <summary>
+    /// Invokes the events <paramref name="events"/> gives, one after another, each as <see cref="Invoke"/> would, for
+    /// a caller that invokes many in a row (a channel's raise): the walk shares one exception frame instead of
+    /// entering one for each event. Faults name their listener as an invoke's do. The sequence is taken by value, so
+    /// its position stays in a register through the walk.
+    /// </summary>
+    public static void InvokeEach<TEvents>(TEvents events) where TEvents : struct, IEventSequence
     {
-        var calls = bound;
-        var owners = targets;
-        trace.Invoke(this, [], PersistentListeners, i => { Cursor = i; return Call(calls[i], owners[i]); }, () =>
+        // The last event whose listeners were called, and which one: while it is counted in, a fault came out of it.
+        PersistentEvent? current = null;
+        int cursor = 0;
+        try
         {
-            if (runtime.Items is { } added)
-                for (int r = 0; r < added.Length; r++)
+            while (events.MoveNext(out var next))
+            {
+                if (next is null) continue;
+                if (next.Depth != 0 || EventTracer.Active is not null)
                 {
-                    Cursor = calls.Length + r;
-                    added[r]();
+                    next.InvokeNested(next.Depth);
+                    continue;
                 }
-        });
+                current = next;
+                next.Depth = 1;
+                next.CallListeners(ref cursor);
+                next.Depth = 0;
+            }
+        }
+        catch (Exception ex) when (current is not null && current.Depth == 1 && current.LeaveWithFault(ex, cursor, 0, current.runtime.Items))
+        {
+        }
     }
 
-    static bool Call(Action call, HostObject owner)
+    // Apart from the untraced walk, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, int outer)
     {
-        if (!HostObject.IsAlive(owner)) return false;
-        call();
+        Depth = outer + 1;
+        var list = bound;
+        int cursor = 0;
+        try
+        {
+            trace.Invoke(this, [], PersistentListeners, i => { cursor = i; return Call(list[i]); }, () =>
+            {
+                if (runtime.Items is { } added)
+                    for (int r = 0; r < added.Length; r++)
+                    {
+                        cursor = list.Length + r;
+                        added[r]();
+                    }
+            });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
+    }
+
+    static bool Call(Listener l)
+    {
+        if (!HostObject.IsAlive(l.Target)) return false;
+        l.Call();
         return true;
     }
 }

@@ -14,10 +14,12 @@ public abstract class PersistentEventBase
     public const int MaxNestedInvokes = 32;
 
     ListenerEntry[] entries = [];
-    int depth;
 
-    /// <summary>The listener being called, set by the listener loop, so a fault can say which one it came out of.</summary>
-    private protected int Cursor;
+    /// <summary>
+    /// How many invokes of this event are running, one inside another. An outermost invoke sets it to 1 and back to
+    /// 0, constants, so back-to-back invokes never wait on each other's count through memory.
+    /// </summary>
+    private protected int Depth;
 
     public int PersistentListenerCount => entries.Length;
 
@@ -54,46 +56,33 @@ public abstract class PersistentEventBase
 
     private protected abstract void Rebind(BoundListener[] bound);
 
-    /// <summary>
-    /// Counts a nested invoke; a listener that raises its own event again ends the loop here. Returns the cursor of
-    /// the invoke this one runs inside, for <see cref="ExitInvoke"/> and <see cref="LeaveWithFault"/>.
-    /// </summary>
+    /// <summary>Stops a wiring loop: an invoke inside <paramref name="outer"/> running invokes of its own event.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected int EnterInvoke()
+    private protected void CheckNesting(int outer)
     {
-        if (depth >= MaxNestedInvokes) ThrowNested();
-        depth++;
-        return Cursor;
+        if (outer >= MaxNestedInvokes) ThrowNested();
     }
 
-    // Kept out of line, so entering an invoke stays small enough to inline.
+    // Kept out of line, so the check stays small enough to inline.
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
     void ThrowNested() => throw new NestedInvokeException(this);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected void ExitInvoke(int outerCursor)
-    {
-        Cursor = outerCursor;
-        depth--;
-    }
-
     /// <summary>
-    /// The exception filter of an invoke: notes which listener the fault came out of and leaves the invoke, then
-    /// lets the fault go on, so the fault line can name the listener's target. Never catches. The listener loop is
-    /// inlined into the try, which measured cheaper than a call; the invoke itself is never inlined, so a caller
-    /// that invokes in a loop (a channel's raise) does not take the exception frame into its own.
+    /// The exception filter of an invoke: notes which listener the fault came out of (data listeners are numbered
+    /// first, then the run-time ones) and leaves the invoke, then lets the fault go on, so the fault line can name the
+    /// listener's target. Never catches, so the fault keeps its stack frames. The invoke itself is never inlined, so
+    /// a caller that invokes in a loop (a channel's raise) does not take the exception frame into its own.
     /// </summary>
-    private protected bool LeaveWithFault(Exception ex, int outerCursor, Delegate[]? added)
+    private protected bool LeaveWithFault(Exception ex, int index, int outer, Delegate[]? added)
     {
         var list = entries;
-        int index = Cursor;
         if (index < list.Length)
             ListenerTrail.Note(ex, new(this, list[index].Target, list[index].Operation));
         else if (added is not null && index - list.Length < added.Length)
             ListenerTrail.Note(ex, new(this, null, ListenerTrail.DescribeRuntime(added[index - list.Length])));
         else
             ListenerTrail.Note(ex, new(this, null, "a run-time listener"));
-        ExitInvoke(outerCursor);
+        Depth = outer;
         return false;
     }
 

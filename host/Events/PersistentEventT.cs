@@ -6,8 +6,11 @@ namespace Host.Events;
 /// <summary>A persistent event with one argument.</summary>
 public class PersistentEvent<T1> : PersistentEventBase
 {
-    BoundListener[] bound = [];
+    Listener[] bound = [];
     RuntimeListeners<Action<T1>> runtime;
+
+    // A data listener's target beside its call: one that takes the arguments, or one that passes a constant or nothing.
+    readonly record struct Listener(HostObject Target, Action<T1>? Passing, Action? Plain);
 
     public override Type[] ArgumentTypes => [typeof(T1)];
 
@@ -19,76 +22,98 @@ public class PersistentEvent<T1> : PersistentEventBase
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    private protected override void Rebind(BoundListener[] list) => bound = list;
+    private protected override void Rebind(BoundListener[] list) =>
+        bound = [.. list.Select(l => new Listener(l.Target, (Action<T1>?)l.Passing, l.Plain))];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a)
     {
-        int outer = EnterInvoke();
-        try
-        {
-            CallListeners(a);
-        }
-        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
-        {
-        }
-        ExitInvoke(outer);
+        int outer = Depth;
+        if (outer == 0 && EventTracer.Active is null) Run(0, a);
+        else InvokeNested(outer, a);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void InvokeNested(int outer, T1 a)
+    {
+        CheckNesting(outer);
+        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a);
+        else Run(outer, a);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void CallListeners(T1 a)
+    void Run(int outer, T1 a)
     {
-        if (EventTracer.Active is { } trace)
-        {
-            InvokeTraced(trace, a);
-            return;
-        }
+        Depth = outer + 1;
         var list = bound;
-        for (int i = 0; i < list.Length; i++)
+        // Written, never read, by the walk (the filter reads it): the loops count in registers of their own.
+        int cursor = 0;
+        try
         {
-            Cursor = i;
-            var l = list[i];
-            if (!HostObject.IsAlive(l.Target)) continue;
-            if (l.Plain is not null) l.Plain();
-            else ((Action<T1>)l.Passing!)(a);
-        }
-        if (runtime.Items is { } added)
-            for (int r = 0; r < added.Length; r++)
+            for (int i = 0; i < list.Length; i++)
             {
-                Cursor = list.Length + r;
-                added[r](a);
+                cursor = i;
+                if (HostObject.IsAlive(list[i].Target)) Call(list[i], a);
             }
-    }
-
-    // Apart from Invoke, so that the closures are made only while tracing.
-    void InvokeTraced(EventTracer trace, T1 a)
-    {
-        var list = bound;
-        trace.Invoke(this, [a], PersistentListeners, i => { Cursor = i; return Call(list[i], a); }, () =>
-        {
             if (runtime.Items is { } added)
                 for (int r = 0; r < added.Length; r++)
                 {
-                    Cursor = list.Length + r;
+                    cursor = list.Length + r;
                     added[r](a);
                 }
-        });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
     }
 
-    static bool Call(BoundListener l, T1 a)
+    // Apart from the untraced walk, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, int outer, T1 a)
     {
-        if (!HostObject.IsAlive(l.Target)) return false;
+        Depth = outer + 1;
+        var list = bound;
+        int cursor = 0;
+        try
+        {
+            trace.Invoke(this, [a], PersistentListeners, i =>
+            {
+                cursor = i;
+                if (!HostObject.IsAlive(list[i].Target)) return false;
+                Call(list[i], a);
+                return true;
+            }, () =>
+            {
+                if (runtime.Items is { } added)
+                    for (int r = 0; r < added.Length; r++)
+                    {
+                        cursor = list.Length + r;
+                        added[r](a);
+                    }
+            });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Call(in Listener l, T1 a)
+    {
         if (l.Plain is not null) l.Plain();
-        else ((Action<T1>)l.Passing!)(a);
-        return true;
+        else l.Passing!(a);
     }
 }
 
 /// <summary>A persistent event with two arguments.</summary>
 public class PersistentEvent<T1, T2> : PersistentEventBase
 {
-    BoundListener[] bound = [];
+    Listener[] bound = [];
     RuntimeListeners<Action<T1, T2>> runtime;
+
+    // A data listener's target beside its call: one that takes the arguments, or one that passes a constant or nothing.
+    readonly record struct Listener(HostObject Target, Action<T1, T2>? Passing, Action? Plain);
 
     public override Type[] ArgumentTypes => [typeof(T1), typeof(T2)];
 
@@ -100,76 +125,98 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    private protected override void Rebind(BoundListener[] list) => bound = list;
+    private protected override void Rebind(BoundListener[] list) =>
+        bound = [.. list.Select(l => new Listener(l.Target, (Action<T1, T2>?)l.Passing, l.Plain))];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b)
     {
-        int outer = EnterInvoke();
-        try
-        {
-            CallListeners(a, b);
-        }
-        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
-        {
-        }
-        ExitInvoke(outer);
+        int outer = Depth;
+        if (outer == 0 && EventTracer.Active is null) Run(0, a, b);
+        else InvokeNested(outer, a, b);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void InvokeNested(int outer, T1 a, T2 b)
+    {
+        CheckNesting(outer);
+        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b);
+        else Run(outer, a, b);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void CallListeners(T1 a, T2 b)
+    void Run(int outer, T1 a, T2 b)
     {
-        if (EventTracer.Active is { } trace)
-        {
-            InvokeTraced(trace, a, b);
-            return;
-        }
+        Depth = outer + 1;
         var list = bound;
-        for (int i = 0; i < list.Length; i++)
+        // Written, never read, by the walk (the filter reads it): the loops count in registers of their own.
+        int cursor = 0;
+        try
         {
-            Cursor = i;
-            var l = list[i];
-            if (!HostObject.IsAlive(l.Target)) continue;
-            if (l.Plain is not null) l.Plain();
-            else ((Action<T1, T2>)l.Passing!)(a, b);
-        }
-        if (runtime.Items is { } added)
-            for (int r = 0; r < added.Length; r++)
+            for (int i = 0; i < list.Length; i++)
             {
-                Cursor = list.Length + r;
-                added[r](a, b);
+                cursor = i;
+                if (HostObject.IsAlive(list[i].Target)) Call(list[i], a, b);
             }
-    }
-
-    // Apart from Invoke, so that the closures are made only while tracing.
-    void InvokeTraced(EventTracer trace, T1 a, T2 b)
-    {
-        var list = bound;
-        trace.Invoke(this, [a, b], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b); }, () =>
-        {
             if (runtime.Items is { } added)
                 for (int r = 0; r < added.Length; r++)
                 {
-                    Cursor = list.Length + r;
+                    cursor = list.Length + r;
                     added[r](a, b);
                 }
-        });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
     }
 
-    static bool Call(BoundListener l, T1 a, T2 b)
+    // Apart from the untraced walk, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, int outer, T1 a, T2 b)
     {
-        if (!HostObject.IsAlive(l.Target)) return false;
+        Depth = outer + 1;
+        var list = bound;
+        int cursor = 0;
+        try
+        {
+            trace.Invoke(this, [a, b], PersistentListeners, i =>
+            {
+                cursor = i;
+                if (!HostObject.IsAlive(list[i].Target)) return false;
+                Call(list[i], a, b);
+                return true;
+            }, () =>
+            {
+                if (runtime.Items is { } added)
+                    for (int r = 0; r < added.Length; r++)
+                    {
+                        cursor = list.Length + r;
+                        added[r](a, b);
+                    }
+            });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Call(in Listener l, T1 a, T2 b)
+    {
         if (l.Plain is not null) l.Plain();
-        else ((Action<T1, T2>)l.Passing!)(a, b);
-        return true;
+        else l.Passing!(a, b);
     }
 }
 
 /// <summary>A persistent event with three arguments.</summary>
 public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 {
-    BoundListener[] bound = [];
+    Listener[] bound = [];
     RuntimeListeners<Action<T1, T2, T3>> runtime;
+
+    // A data listener's target beside its call: one that takes the arguments, or one that passes a constant or nothing.
+    readonly record struct Listener(HostObject Target, Action<T1, T2, T3>? Passing, Action? Plain);
 
     public override Type[] ArgumentTypes => [typeof(T1), typeof(T2), typeof(T3)];
 
@@ -181,76 +228,98 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    private protected override void Rebind(BoundListener[] list) => bound = list;
+    private protected override void Rebind(BoundListener[] list) =>
+        bound = [.. list.Select(l => new Listener(l.Target, (Action<T1, T2, T3>?)l.Passing, l.Plain))];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b, T3 c)
     {
-        int outer = EnterInvoke();
-        try
-        {
-            CallListeners(a, b, c);
-        }
-        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
-        {
-        }
-        ExitInvoke(outer);
+        int outer = Depth;
+        if (outer == 0 && EventTracer.Active is null) Run(0, a, b, c);
+        else InvokeNested(outer, a, b, c);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void InvokeNested(int outer, T1 a, T2 b, T3 c)
+    {
+        CheckNesting(outer);
+        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b, c);
+        else Run(outer, a, b, c);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void CallListeners(T1 a, T2 b, T3 c)
+    void Run(int outer, T1 a, T2 b, T3 c)
     {
-        if (EventTracer.Active is { } trace)
-        {
-            InvokeTraced(trace, a, b, c);
-            return;
-        }
+        Depth = outer + 1;
         var list = bound;
-        for (int i = 0; i < list.Length; i++)
+        // Written, never read, by the walk (the filter reads it): the loops count in registers of their own.
+        int cursor = 0;
+        try
         {
-            Cursor = i;
-            var l = list[i];
-            if (!HostObject.IsAlive(l.Target)) continue;
-            if (l.Plain is not null) l.Plain();
-            else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
-        }
-        if (runtime.Items is { } added)
-            for (int r = 0; r < added.Length; r++)
+            for (int i = 0; i < list.Length; i++)
             {
-                Cursor = list.Length + r;
-                added[r](a, b, c);
+                cursor = i;
+                if (HostObject.IsAlive(list[i].Target)) Call(list[i], a, b, c);
             }
-    }
-
-    // Apart from Invoke, so that the closures are made only while tracing.
-    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c)
-    {
-        var list = bound;
-        trace.Invoke(this, [a, b, c], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c); }, () =>
-        {
             if (runtime.Items is { } added)
                 for (int r = 0; r < added.Length; r++)
                 {
-                    Cursor = list.Length + r;
+                    cursor = list.Length + r;
                     added[r](a, b, c);
                 }
-        });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
     }
 
-    static bool Call(BoundListener l, T1 a, T2 b, T3 c)
+    // Apart from the untraced walk, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, int outer, T1 a, T2 b, T3 c)
     {
-        if (!HostObject.IsAlive(l.Target)) return false;
+        Depth = outer + 1;
+        var list = bound;
+        int cursor = 0;
+        try
+        {
+            trace.Invoke(this, [a, b, c], PersistentListeners, i =>
+            {
+                cursor = i;
+                if (!HostObject.IsAlive(list[i].Target)) return false;
+                Call(list[i], a, b, c);
+                return true;
+            }, () =>
+            {
+                if (runtime.Items is { } added)
+                    for (int r = 0; r < added.Length; r++)
+                    {
+                        cursor = list.Length + r;
+                        added[r](a, b, c);
+                    }
+            });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Call(in Listener l, T1 a, T2 b, T3 c)
+    {
         if (l.Plain is not null) l.Plain();
-        else ((Action<T1, T2, T3>)l.Passing!)(a, b, c);
-        return true;
+        else l.Passing!(a, b, c);
     }
 }
 
 /// <summary>A persistent event with four arguments.</summary>
 public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 {
-    BoundListener[] bound = [];
+    Listener[] bound = [];
     RuntimeListeners<Action<T1, T2, T3, T4>> runtime;
+
+    // A data listener's target beside its call: one that takes the arguments, or one that passes a constant or nothing.
+    readonly record struct Listener(HostObject Target, Action<T1, T2, T3, T4>? Passing, Action? Plain);
 
     public override Type[] ArgumentTypes => [typeof(T1), typeof(T2), typeof(T3), typeof(T4)];
 
@@ -262,67 +331,86 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    private protected override void Rebind(BoundListener[] list) => bound = list;
+    private protected override void Rebind(BoundListener[] list) =>
+        bound = [.. list.Select(l => new Listener(l.Target, (Action<T1, T2, T3, T4>?)l.Passing, l.Plain))];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
-        int outer = EnterInvoke();
-        try
-        {
-            CallListeners(a, b, c, d);
-        }
-        catch (Exception ex) when (LeaveWithFault(ex, outer, runtime.Items))
-        {
-        }
-        ExitInvoke(outer);
+        int outer = Depth;
+        if (outer == 0 && EventTracer.Active is null) Run(0, a, b, c, d);
+        else InvokeNested(outer, a, b, c, d);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void InvokeNested(int outer, T1 a, T2 b, T3 c, T4 d)
+    {
+        CheckNesting(outer);
+        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b, c, d);
+        else Run(outer, a, b, c, d);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void CallListeners(T1 a, T2 b, T3 c, T4 d)
+    void Run(int outer, T1 a, T2 b, T3 c, T4 d)
     {
-        if (EventTracer.Active is { } trace)
-        {
-            InvokeTraced(trace, a, b, c, d);
-            return;
-        }
+        Depth = outer + 1;
         var list = bound;
-        for (int i = 0; i < list.Length; i++)
+        // Written, never read, by the walk (the filter reads it): the loops count in registers of their own.
+        int cursor = 0;
+        try
         {
-            Cursor = i;
-            var l = list[i];
-            if (!HostObject.IsAlive(l.Target)) continue;
-            if (l.Plain is not null) l.Plain();
-            else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
-        }
-        if (runtime.Items is { } added)
-            for (int r = 0; r < added.Length; r++)
+            for (int i = 0; i < list.Length; i++)
             {
-                Cursor = list.Length + r;
-                added[r](a, b, c, d);
+                cursor = i;
+                if (HostObject.IsAlive(list[i].Target)) Call(list[i], a, b, c, d);
             }
-    }
-
-    // Apart from Invoke, so that the closures are made only while tracing.
-    void InvokeTraced(EventTracer trace, T1 a, T2 b, T3 c, T4 d)
-    {
-        var list = bound;
-        trace.Invoke(this, [a, b, c, d], PersistentListeners, i => { Cursor = i; return Call(list[i], a, b, c, d); }, () =>
-        {
             if (runtime.Items is { } added)
                 for (int r = 0; r < added.Length; r++)
                 {
-                    Cursor = list.Length + r;
+                    cursor = list.Length + r;
                     added[r](a, b, c, d);
                 }
-        });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
     }
 
-    static bool Call(BoundListener l, T1 a, T2 b, T3 c, T4 d)
+    // Apart from the untraced walk, so that the closures are made only while tracing.
+    void InvokeTraced(EventTracer trace, int outer, T1 a, T2 b, T3 c, T4 d)
     {
-        if (!HostObject.IsAlive(l.Target)) return false;
+        Depth = outer + 1;
+        var list = bound;
+        int cursor = 0;
+        try
+        {
+            trace.Invoke(this, [a, b, c, d], PersistentListeners, i =>
+            {
+                cursor = i;
+                if (!HostObject.IsAlive(list[i].Target)) return false;
+                Call(list[i], a, b, c, d);
+                return true;
+            }, () =>
+            {
+                if (runtime.Items is { } added)
+                    for (int r = 0; r < added.Length; r++)
+                    {
+                        cursor = list.Length + r;
+                        added[r](a, b, c, d);
+                    }
+            });
+        }
+        catch (Exception ex) when (LeaveWithFault(ex, cursor, outer, runtime.Items))
+        {
+        }
+        Depth = outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Call(in Listener l, T1 a, T2 b, T3 c, T4 d)
+    {
         if (l.Plain is not null) l.Plain();
-        else ((Action<T1, T2, T3, T4>)l.Passing!)(a, b, c, d);
-        return true;
+        else l.Passing!(a, b, c, d);
     }
 }

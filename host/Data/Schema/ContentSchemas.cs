@@ -55,7 +55,7 @@ public static class ContentSchemas
 
     static JsonObject Scene(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true, requires: true);
         AddEntity(builder, types);
         return Root("A scene: a tree of entities.", new JsonObject
         {
@@ -65,7 +65,7 @@ public static class ContentSchemas
 
     static JsonObject Template(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true, requires: false);
         AddEntity(builder, types);
         var entity = SchemaBuilder.Ref("entity");
         entity["description"] = "The template's root entity; copies of it are placed by {\"prefab\": name} references and spawners.";
@@ -74,7 +74,7 @@ public static class ContentSchemas
 
     static JsonObject Asset(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: false);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: false, requires: true);
         var named = types.Named(typeof(SharedAsset)).ToList();
         var root = Root("A shared asset: one object of an asset type, loaded once and shared by every scene.", new JsonObject
         {
@@ -136,9 +136,16 @@ public static class ContentSchemas
                 ["properties"] = new JsonObject { ["type"] = new JsonObject { ["const"] = n.Name } },
                 ["required"] = SchemaBuilder.Strings(["type"]),
             },
-            ["then"] = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(n.Type)) } },
+            ["then"] = Then(builder, n.Type),
         }),
     ];
+
+    static JsonObject Then(SchemaBuilder builder, Type type)
+    {
+        var then = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(type)) } };
+        if (builder.HasRequired(type)) then["required"] = SchemaBuilder.Strings(["fields"]);
+        return then;
+    }
 
     static void AddEntity(SchemaBuilder builder, TypeRegistry types)
     {

@@ -107,7 +107,7 @@ public class ContentSchemaTests
             ["prefabs/t.json"] = """{ "entity": { "name": "T", "children": [ { "name": "Arm", "components": [ { "type": "SphereCollider" } ] } ] } }""",
             [file] = text,
         });
-        var loaderErrors = ContentValidator.Validate(App.Runs.GameContent.Open(content.Root)).Select(e => e.ToString()).ToList();
+        var loaderErrors = ContentValidator.Validate(App.Runs.GameContent.Open(content.Root)).Select(TestKit.PlainErrors.Of).ToList();
         Assert.Contains(loaderErrors, e => e.StartsWith($"content/{file}: {path}: ", StringComparison.Ordinal) && e.Contains(words, StringComparison.Ordinal));
 
         var schemaErrors = SchemaFiles.Errors(SchemaFiles.For(file), text);

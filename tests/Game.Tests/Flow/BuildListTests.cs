@@ -68,5 +68,30 @@ public sealed class BuildListTests : IDisposable
         Assert.Equal(0, world.Log.FaultCount);
     }
 
+    [Fact]
+    public void More_levels_than_a_page_holds_are_paged_and_the_select_opens_on_the_first_page_not_cleared()
+    {
+        var levels = string.Join(", ", Enumerable.Range(0, 23).Select(i => $"\"level{1 + i % 5}\""));
+        content.Write("build.json", $$"""{ "scenes": ["home", {{levels}}, "ending"], "layers": { "8": "Hands", "9": "Points", "10": "Wall", "11": "Player" } }""");
+        var world = Open(0);
+        var select = world.Scene.FindComponents<LevelSelect>().Single();
+        int[] Shown() => [.. select.Tiles.Select((t, i) => (t, i)).Where(x => x.t.ActiveSelf).Select(x => x.i + 1)];
+        Assert.Equal((23, 2, 0), (select.Tiles.Count, select.PageCount, select.Page));
+        Assert.Equal(Enumerable.Range(1, 20), Shown());
+        Assert.Equal((false, true, "1 / 2"), (select.Previous!.ActiveSelf, select.Next!.ActiveSelf, select.PageLabel!.Text));
+
+        Press.Button(world, "nextPage");
+        Assert.Equal([21, 22, 23], Shown());
+        Assert.Equal((true, false, "2 / 2"), (select.Previous.ActiveSelf, select.Next.ActiveSelf, select.PageLabel.Text));
+        select.NextPage();
+        Assert.Equal(1, select.Page);
+
+        Assert.True(world.Assets.TryGet("progress/cleared", out var cleared));
+        for (int level = 1; level <= 20; level++) ((ClearedLevels)cleared).MarkCleared(level);
+        Assert.True(world.Scenes.LoadNow(0));
+        world.Tick(1f / 60f);
+        Assert.Equal(1, world.Scene.FindComponents<LevelSelect>().Single().Page);
+    }
+
     static MenuController Menu(World world) => world.Scene.Find("Menu")!.GetComponent<MenuController>()!;
 }

@@ -71,4 +71,50 @@ public class GameEventRaiseTests
         Assert.Equal("C", f.TakeJournal());
         Assert.Single(f.W.Faults);
     }
+
+    [Fact]
+    public void A_fault_in_a_response_names_its_listener_ends_the_raise_and_leaves_no_count_behind()
+    {
+        var f = ThreeListeners();
+        var wire = f.W.Entity("Broken").AddComponent<Wire>();
+        f["B"].Response.AddPersistentListener(wire, nameof(Wire.Fail), ListenerMode.NoArguments);
+        f.W.Entity("Raiser").AddComponent(new ChannelRaiser { Channel = f.Channel, RaiseEachFrame = true });
+
+        // B's data listener runs before the journal's run-time one and ends the raise there, so A never hears it.
+        // More frames than the nesting bound: a count left behind by a fault would end in a nesting fault.
+        for (int frame = 0; frame < PersistentEventBase.MaxNestedInvokes + 2; frame++) f.W.Tick();
+
+        Assert.Equal(string.Join(" ", Enumerable.Repeat("C", PersistentEventBase.MaxNestedInvokes + 2)), f.TakeJournal());
+        Assert.All(f.W.Faults, fault => Assert.Contains("listener Wire.Fail on 'Broken': InvalidOperationException", fault.Message));
+        Assert.Equal(PersistentEventBase.MaxNestedInvokes + 2, f.W.Faults.Count());
+    }
+
+    [Fact]
+    public void A_response_that_raises_its_own_channel_stops_at_the_bound()
+    {
+        var f = new ChannelFixture();
+        var wire = new Wire { Channel = f.Channel };
+        f.W.Entity("Echo").AddComponent(wire);
+        f.Listen("A").Response.AddPersistentListener(wire, nameof(Wire.RaiseAgain), ListenerMode.NoArguments);
+
+        var ex = Assert.Throws<NestedInvokeException>(f.Channel.Raise);
+
+        Assert.Equal(PersistentEventBase.MaxNestedInvokes, wire.Calls);
+        Assert.Contains("was invoked more than 32 deep", ex.Message);
+        Assert.Contains("Wire.RaiseAgain on 'Echo'", ex.Message);
+    }
+
+    public sealed class Wire : ScriptComponent
+    {
+        public ZUR_GameEvent? Channel;
+        public int Calls;
+
+        public void Fail() => throw new InvalidOperationException("the wire is broken");
+
+        public void RaiseAgain()
+        {
+            Calls++;
+            Channel!.Raise();
+        }
+    }
 }

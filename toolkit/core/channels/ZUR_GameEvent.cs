@@ -16,8 +16,7 @@ public class ZUR_GameEvent : SharedAsset
         var trace = EventTracer.Active?.BeginChannel(this);
         if (trace is null)
         {
-            for (int i = eventListeners.Count - 1; i >= 0; i--)
-                eventListeners[i].OnEventRaised();
+            PersistentEvent.InvokeEach(new Responses(eventListeners));
             return;
         }
         try
@@ -41,4 +40,18 @@ public class ZUR_GameEvent : SharedAsset
     }
 
     public void UnregisterListener(ZUR_GameEventListener listener) => eventListeners.Remove(listener);
+
+    /// <summary>The raise's walk: down the list, re-read at every step, each listener's response if it is to answer.</summary>
+    struct Responses(List<ZUR_GameEventListener> listeners) : IEventSequence
+    {
+        int next = listeners.Count;
+
+        public bool MoveNext(out PersistentEvent? response)
+        {
+            response = null;
+            if (--next < 0) return false;
+            response = listeners[next].ResponseToRaise;
+            return true;
+        }
+    }
 }

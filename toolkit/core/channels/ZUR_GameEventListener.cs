@@ -9,12 +9,11 @@ public class ZUR_GameEventListener : ScriptComponent
 
     protected override void OnDisabled() => Channel.UnregisterListener(this);
 
-    public void OnEventRaised()
-    {
-        // A listener can still be registered while its entity is going inactive (another component's disabled hook
-        // raising the channel first); it stays silent then.
-        if (Entity.ActiveInScene) Response.Invoke();
-    }
+    public void OnEventRaised() => ResponseToRaise?.Invoke();
+
+    // A listener can still be registered while its entity is going inactive (another component's disabled hook
+    // raising the channel first); it stays silent then.
+    internal PersistentEvent? ResponseToRaise => Entity.ActiveInScene ? Response : null;
 
     ZUR_GameEvent Channel =>
         HostObject.IsAlive(Event) ? Event : throw new InvalidOperationException("Event is unset: no channel to register with.");
