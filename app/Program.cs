@@ -5,7 +5,8 @@ using App.Runs;
 var options = Options.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine($"{error} (zurclimb --help lists the options)");
+    // What was typed is shown, never played: an escape sequence in an argument reaches the terminal escaped.
+    Console.Error.WriteLine($"{Host.Core.Printable.Escape(error!)} (zurclimb --help lists the options)");
     return 2;
 }
 if (options.Help)

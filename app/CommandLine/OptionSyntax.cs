@@ -10,6 +10,9 @@ internal sealed class OptionSyntax
 {
     public readonly Option<int> Scene = Count("--scene", "N", "start with the scene at build index N (default 0)", min: 0);
     public readonly Option<string> SceneFile = Text("--scene-file", "NAME", "start with content/scenes/NAME.json, even if it is not in the build list");
+    /// <summary>The window's sides in pixels: big enough for the UI, and within what graphics drivers can make.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
+
     public readonly Option<(int Width, int Height)> Size = new("--size")
     {
         HelpName = "WxH",
@@ -35,6 +38,8 @@ internal sealed class OptionSyntax
     public readonly Option<string> Record = Text("--record", "FILE", "write the mouse as a finger script");
     public readonly Option<string> RecordAudio = Text("--record-audio", "FILE", "write the sound the game makes as a WAV file (44.1 kHz stereo)");
     public readonly Option<string> Trace = Text("--trace", "FILE", "write one JSON line per event invoke and channel raise");
+    public readonly Option<string> TraceFilter = Text("--trace-filter", "NAMES",
+        "... keeping only the lines of these entities, events, channels or kinds (event, channel), comma-separated");
 
     public readonly Option<bool> Validate = Flag("--validate", "check all content and exit (code 1 when there are errors)");
     public readonly Option<string> Content = Text("--content", "DIR", "the content folder (default: found next to or above the program)");
@@ -76,7 +81,7 @@ internal sealed class OptionSyntax
     public IEnumerable<(string Heading, Option[] Options)> Groups =>
     [
         ("Running", [Scene, SceneFile, Size, Headless, Frames, Platform, Debug, Verbose, NoWatch, Inspect]),
-        ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace]),
+        ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace, TraceFilter]),
         ("Content", [Validate, Content, WriteSchema]),
         ("Playtesting", [Playtest, Trials, Noise, Seed, RecordClimb]),
     ];
@@ -112,9 +117,9 @@ internal sealed class OptionSyntax
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= 64 && h >= 64)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
             return (w, h);
-        result.AddError($"--size takes WIDTHxHEIGHT in pixels, each at least 64 (for example 540x960), not '{text}'.");
+        result.AddError($"--size takes WIDTHxHEIGHT in pixels, each from {MinSide} to {MaxSide} (for example 540x960), not '{text}'.");
         return default;
     }
 

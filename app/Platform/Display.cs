@@ -25,6 +25,22 @@ internal static unsafe class Display
         }
     }
 
+    /// <summary>The X screen's size in pixels, when an X display answered; null where it is not known (Wayland).</summary>
+    public static (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (x11 == 0 || display == 0) return null;
+            var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+            var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
+            var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
+            int n = screen(display);
+            return (width(display, n), height(display, n));
+        }
+    }
+
+    static nint x11, display;
+
     public static int Refuse()
     {
         Console.Error.WriteLine(
@@ -37,10 +53,11 @@ internal static unsafe class Display
     static bool XServerAnswers()
     {
         // Without the X client library there is nothing to ask; the window library then reports for itself.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out x11)) return true;
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         // The connection stays open for the run: a server whose last client leaves resets itself, and a window
         // opened during that reset fails (which the window library answers with a crash).
-        return open(0) != 0;
+        display = open(0);
+        return display != 0;
     }
 }

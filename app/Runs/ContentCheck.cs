@@ -9,7 +9,7 @@ internal static class ContentCheck
     {
         var errors = ContentValidator.Validate(loader).Select(e => e.ToString()).ToList();
         CheckFont(fontPath, errors);
-        foreach (var e in errors) Console.Error.WriteLine(e);
+        foreach (var e in errors) Console.Error.WriteLine(Host.Core.Printable.Escape(e));
         Console.Error.WriteLine(errors.Count == 0
             ? $"Content is valid: {loader.BuildList.Count} scenes in the build list, with their assets and templates, and the font."
             : $"Content has {Counted.Of(errors.Count, "error")}.");

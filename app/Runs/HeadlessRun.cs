@@ -26,7 +26,7 @@ internal static class HeadlessRun
 
     internal static int Report(IEnumerable<string> errors)
     {
-        foreach (var e in errors) Console.Error.WriteLine(e);
+        foreach (var e in errors) Console.Error.WriteLine(Host.Core.Printable.Escape(e));
         return 1;
     }
 }

@@ -18,6 +18,11 @@ internal static class WindowRun
     public static int Run(Options options, ISceneSource scenes, string fontPath)
     {
         if (!Display.Available) return Display.Refuse();
+        if (TooLarge(options) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -89,6 +94,14 @@ internal static class WindowRun
         if (renderer.ScreenshotFailed) return 1;
         bool limited = options.Frames > 0 || options.ScreenshotPath is not null;
         return !finished ? 1 : limited ? session.Outcome : 0;
+    }
+
+    /// <summary>Why a window of the asked size cannot be shown here; the default size is always tried.</summary>
+    static string? TooLarge(Options options)
+    {
+        if ((options.Width, options.Height) == (Options.DefaultWidth, Options.DefaultHeight)) return null;
+        if (Display.ScreenSize is not var (width, height) || (options.Width <= width && options.Height <= height)) return null;
+        return $"--size {options.Width}x{options.Height}: the display shows at most {width}x{height}.";
     }
 
     /// <summary>A positive rate caps the frame rate; -1 (or 0) leaves it to vertical sync, or uncapped where there is none.</summary>

@@ -3,8 +3,9 @@ namespace Game.Playtest;
 /// <summary>
 /// How far a player's fingers miss, in pixels of the game's screen (540x960 unless the window says otherwise): each
 /// press, drop and pull end lands within a circle of <see cref="RadiusPixels"/> around where it was meant, and each
-/// throw is let go up to <see cref="ReleaseFrames"/> frames early or late. A drag that does not snap is tried again up to
-/// <see cref="Retries"/> times.
+/// throw, meant to be let go <see cref="ReleaseFrames"/> frames after the pull has reached its end, is let go up to as
+/// many frames early or late (so the pull keeps its length; what changes is how the climber has swung meanwhile). A
+/// drag that does not snap is tried again up to <see cref="Retries"/> times.
 /// </summary>
 public sealed class PlayerError
 {
@@ -19,7 +20,7 @@ public sealed class PlayerError
         this.random = random;
     }
 
-    /// <summary>Fingers that land exactly where they are meant to, at the meant frame.</summary>
+    /// <summary>Fingers that land exactly where they are meant to, letting go as soon as a pull is at its end.</summary>
     public static PlayerError Exact { get; } = new(0f, 0, null);
 
     /// <summary>A player who misses by up to the radius and lets go up to two frames off, drawn from the seed.</summary>

@@ -18,7 +18,7 @@ public sealed partial class PlaytestBot
     /// <summary>How long a climb may take before the bot gives up: three minutes of play.</summary>
     public const int DefaultMaxFrames = 3 * 60 * 60;
 
-    /// <summary>Frames the pointer takes to carry a pull to its end, where it is let go when let go on time.</summary>
+    /// <summary>Frames the pointer takes to carry a pull to its end.</summary>
     const int PullFrames = 6;
 
     /// <summary>Pixels a dragging finger travels a frame.</summary>
@@ -99,40 +99,56 @@ public sealed partial class PlaytestBot
     {
         int start = World.Time.FrameCount;
         string? why = null;
-        SnapPlayer? from = null, aimed = null;
-        float nearest = float.PositiveInfinity;
         while (!Won && why is null)
         {
             if (World.Time.FrameCount - start > maxFrames) why = $"no summit after {maxFrames} frames";
-            else if (!WaitForCatch(aimed, ref nearest)) why = Missed(from, aimed, nearest);
-            else why = HangThenThrow(ref from, ref aimed, ref nearest);
+            else if (!WaitForCatch()) why = Missed();
+            else why = HangThenThrow();
         }
         return new ClimbResult(Won, Throws, Won ? wonAt : World.Time.FrameCount, Won ? null : why);
     }
 
-    /// <summary>One hold: let the catch settle, snap the second hand, aim and throw. Null when all went as meant.</summary>
-    string? HangThenThrow(ref SnapPlayer? from, ref SnapPlayer? aimed, ref float nearest)
+    // The hold the climber last hung from, the one it was thrown at, how near the hands came to that one in flight,
+    // and, when it let go without a throw, why.
+    SnapPlayer? from, aimed;
+    float nearest;
+    string? lost;
+    string hanging = "";
+
+    /// <summary>One hold: let the catch settle, snap the second hand, aim and throw. Null unless a step could not be done.</summary>
+    string? HangThenThrow()
     {
         var hold = Rig.CurrentSnapPlayer!;
+        (from, aimed, nearest, lost) = (hold, null, float.PositiveInfinity, null);
+        // Said as it was when caught: a hold that gives way is elsewhere by the time it is reported.
+        hanging = Describe(hold);
         Note($"caught at {hold.Entity.Name}");
         // The hold carries the catching hand onto its point over half a second.
         Tick(40);
-        if (Won) return null;
-        if (!SnapLooseHand()) return Failed ? $"fell from {Describe(hold)} while dragging the loose hand" : $"the loose hand would not snap onto {Describe(hold)} in {error.Retries + 1} drags";
+        if (Won || LetGo()) return null;
+        if (!SnapLooseHand()) return Won || LetGo() ? null : $"the loose hand would not snap onto {hanging} in {error.Retries + 1} drags";
         Tick(5);
-        if (Won) return null;
-        if (Failed) return $"fell from {Describe(hold)} before throwing";
+        if (Won || LetGo()) return null;
         var next = Route.Next;
         var launch = AimAt(next);
+        if (Won || LetGo()) return null;
         Aiming?.Invoke(next);
         Note($"throw at {next.Entity.Name} {launch} from hands {Rig.LeftHand!.Position} {Rig.RightHand!.Position}");
         Throw(launch);
-        (from, aimed, nearest) = (hold, next, float.PositiveInfinity);
+        aimed = next;
         return null;
     }
 
+    /// <summary>Whether the climber has let go of the hold without being thrown (a hold that gave way, a hazard).</summary>
+    bool LetGo()
+    {
+        if (!Rig.IsFlying && !Failed) return false;
+        lost = $"lost {hanging} before the throw: the hold gave way or something knocked the climber off";
+        return true;
+    }
+
     /// <summary>Waits until a hold holds the climber; false when it fell or nothing caught it.</summary>
-    bool WaitForCatch(SnapPlayer? aimed, ref float nearest)
+    bool WaitForCatch()
     {
         for (int i = 0; i < 600; i++)
         {
@@ -148,8 +164,9 @@ public sealed partial class PlaytestBot
         return false;
     }
 
-    string Missed(SnapPlayer? from, SnapPlayer? aimed, float nearest)
+    string Missed()
     {
+        if (lost is not null) return lost;
         if (aimed == null) return "no hold caught the climber at the start";
         string reach = RequiredSpeed > Thrower.MaxSpeed
             ? $"; it is out of reach: the throw needs {RequiredSpeed:0.0} m/s and a pull gives at most {Thrower.MaxSpeed:0.#} m/s"
@@ -171,7 +188,7 @@ public sealed partial class PlaytestBot
     {
         for (int attempt = 0; attempt <= error.Retries; attempt++)
         {
-            if (Failed || Won) return false;
+            if (Failed || Won || Rig.IsFlying) return false;
             if (DragLooseHand()) return true;
         }
         return false;
@@ -184,8 +201,8 @@ public sealed partial class PlaytestBot
         var end = PullStart + pull + error.Offset();
         Down(PullStart);
         Tick();
-        // Let go early, the finger is short of the pull's end; late, it has waited there.
-        int release = PullFrames + error.ReleaseShift();
+        // The finger reaches the pull's end and waits there for the release, which a player gives or takes a few frames.
+        int release = PullFrames + error.ReleaseFrames + error.ReleaseShift();
         for (int step = 1; step <= release; step++)
         {
             Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));

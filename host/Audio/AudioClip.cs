@@ -13,7 +13,7 @@ public sealed class AudioClip : SharedAsset
     float[] samples = [];
 
     /// <summary>The WAV file in the sounds folder, e.g. "catch.wav" or "steps/grass.wav".</summary>
-    public string File = "";
+    [Required] public string File = "";
 
     public int Channels { get; private set; } = 1;
 

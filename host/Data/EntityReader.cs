@@ -20,6 +20,10 @@ internal sealed class EntityReader(DataFile f)
 
     readonly List<(object target, JsonElement fields, string path)> pendingFields = [];
     readonly List<(Entity entity, string path)> scaled = [];
+
+    // Where each entry of this file was read, for errors found once the whole tree is built.
+    readonly Dictionary<Component, string> componentPaths = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Entity, string> copyPaths = new(ReferenceEqualityComparer.Instance);
     int made;
 
     /// <summary>Reads the roots of a list; null entries are dropped after recording their errors.</summary>
@@ -46,6 +50,32 @@ internal sealed class EntityReader(DataFile f)
         foreach (var (target, fields, path) in pendingFields) ValueReader.FillFields(target, fields, path, f);
         CheckBodyScales();
     }
+
+    /// <summary>
+    /// Every component of the built scene, copies of templates included, has its required fields set. A component of a
+    /// copy is named by the entry that placed it and its place inside the copy.
+    /// </summary>
+    public void CheckRequired(IEnumerable<Entity> roots)
+    {
+        foreach (var root in roots) CheckRequired(root, "", null);
+    }
+
+    void CheckRequired(Entity e, string copyPath, Entity? copyRoot)
+    {
+        if (copyPaths.TryGetValue(e, out var placed)) (copyPath, copyRoot) = (placed, e);
+        foreach (var c in e.Components)
+        {
+            if (componentPaths.TryGetValue(c, out var path)) FieldRules.CheckRequired(c, path + ".fields", f);
+            else if (!ReferenceEquals(copyRoot, null))
+            {
+                var inside = ReferenceEquals(e, copyRoot) ? "" : $"in the copy's '{Quote.Short(RelativePath(copyRoot, e))}': ";
+                FieldRules.CheckRequired(c, copyPath, f, inside.Length == 0 ? "in the copy: " : inside);
+            }
+        }
+        foreach (var child in e.Children) CheckRequired(child, copyPath, copyRoot);
+    }
+
+    static string RelativePath(Entity root, Entity e) => ReferenceEquals(e.Parent, root) || ReferenceEquals(e.Parent, null) ? e.Name : RelativePath(root, e.Parent) + "/" + e.Name;
 
     /// <summary>A body cannot take a scale with a zero axis, on its own entity or above it.</summary>
     void CheckBodyScales()
@@ -84,7 +114,8 @@ internal sealed class EntityReader(DataFile f)
             f.Error(path, $"expected an entity object, got {ValueReader.Kind(v)}");
             return null;
         }
-        CheckKeys(v, entityKeys, path, "entity");
+        f.Label(path, Label(v, ""));
+        f.CheckKeys(v, entityKeys, path, "entity");
         Entity? e;
         bool placed = v.TryGetProperty("prefab", out var prefab);
         if (placed)
@@ -96,6 +127,9 @@ internal sealed class EntityReader(DataFile f)
                 return null;
             }
             e = Cloner.Clone(template);
+            copyPaths[e] = path;
+            // A copy keeps the template's name unless the entry gives its own.
+            f.Label(path, Label(v, template.Name));
         }
         else
         {
@@ -128,6 +162,14 @@ internal sealed class EntityReader(DataFile f)
         return e;
     }
 
+    /// <summary>How errors name an entity entry: "id" (Name), from the entry's own keys.</summary>
+    static string Label(JsonElement v, string templateName)
+    {
+        string id = v.TryGetProperty("id", out var i) && i.ValueKind == JsonValueKind.String ? $"\"{Quote.Short(i.GetString()!)}\"" : "";
+        string name = v.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : templateName;
+        return name.Length == 0 ? id : (id.Length == 0 ? "" : id + " ") + $"({Quote.Short(name)})";
+    }
+
     void ReadComponents(Entity e, JsonElement list, string path)
     {
         if (list.ValueKind != JsonValueKind.Array)
@@ -144,7 +186,8 @@ internal sealed class EntityReader(DataFile f)
                 f.Error(itemPath, "expected a component {\"type\": \"Name\", \"fields\": {…}}");
                 continue;
             }
-            CheckKeys(item, componentKeys, itemPath, "component");
+            f.Label(itemPath, Quote.Short(typeName.GetString()!));
+            f.CheckKeys(item, componentKeys, itemPath, "component");
             var type = f.Loader.Types.Find(typeName.GetString()!, typeof(Component), out var error);
             if (type is null)
             {
@@ -158,6 +201,7 @@ internal sealed class EntityReader(DataFile f)
                 else f.Error(itemPath + ".enabled", $"expected true or false, got {ValueReader.Kind(enabled)}");
             }
             e.AddComponentRaw(component);
+            componentPaths[component] = itemPath;
             if (item.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields, itemPath + ".fields"));
         }
     }
@@ -169,7 +213,7 @@ internal sealed class EntityReader(DataFile f)
             f.Error(path, $"expected {{\"position\", \"rotation\", \"scale\"}}, got {ValueReader.Kind(v)}");
             return;
         }
-        CheckKeys(v, transformKeys, path, "transform");
+        f.CheckKeys(v, transformKeys, path, "transform");
         var position = e.LocalPosition;
         var rotation = e.LocalRotation;
         var scale = e.LocalScale;
@@ -191,12 +235,5 @@ internal sealed class EntityReader(DataFile f)
         if (v.ValueKind == JsonValueKind.String) return v.GetString();
         f.Error(path, $"expected a text, got {ValueReader.Kind(v)}");
         return null;
-    }
-
-    void CheckKeys(JsonElement v, HashSet<string> known, string path, string what)
-    {
-        foreach (var p in v.EnumerateObject())
-            if (!known.Contains(p.Name))
-                f.Error(Quote.Member(path, p.Name), $"unknown {what} key '{Quote.Short(p.Name)}' (known: {string.Join(", ", known)})");
     }
 }

@@ -10,6 +10,21 @@ internal static class FieldRules
     /// <summary>Whether the field takes only values above 0 (every axis of a vector); the schema says the same.</summary>
     public static bool MustBeAboveZero(FieldInfo field) => field.IsDefined(typeof(AboveZeroAttribute), false);
 
+    /// <summary>Whether the field must be set for its component to work; the schema says the same.</summary>
+    public static bool IsRequired(FieldInfo field) => field.IsDefined(typeof(RequiredAttribute), false);
+
+    /// <summary>A value that leaves a required field unset: no reference (or a destroyed one), or an empty text.</summary>
+    public static bool IsUnset(object? value) => value is null || (value is HostObject o && !HostObject.IsAlive(o)) || value is "";
+
+    /// <summary>An error for each required field of <paramref name="target"/> left unset, at <paramref name="path"/>.fields.Name.</summary>
+    public static void CheckRequired(object target, string path, DataFile f, string where = "")
+    {
+        foreach (var field in DataFields.Of(target.GetType()))
+            if (IsRequired(field) && IsUnset(field.GetValue(target)) && !f.HasErrorAt(Quote.Member(path, field.Name)))
+                f.Error(where.Length == 0 ? Quote.Member(path, field.Name) : path,
+                    $"{where}{target.GetType().Name}.{field.Name} must be set: the component cannot work without it");
+    }
+
     public static bool Check(FieldInfo field, object? value, string path, DataFile f)
     {
         if (!MustBeAboveZero(field)) return true;

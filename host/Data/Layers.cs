@@ -7,7 +7,7 @@ internal static class Layers
     /// <summary>A layer given as a number 0..31 or by its name; -1 after recording an error.</summary>
     public static int Read(JsonElement v, string path, DataFile f)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and < 32) return n;
+        if (ValueReader.TryWhole(v, out var n) && n is >= 0 and < 32) return n;
         if (v.ValueKind == JsonValueKind.String)
         {
             int named = f.World.Layers.NameToLayer(v.GetString()!);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Host.Core;
 using Host.Events;
@@ -11,6 +12,8 @@ namespace Host.Data;
 /// </summary>
 internal static class ListenerReader
 {
+    static readonly string[] keys = ["target", "call", "value"];
+
     public static bool TryRead(JsonElement v, Type eventType, string path, DataFile f, out object? value)
     {
         value = null;
@@ -34,6 +37,7 @@ internal static class ListenerReader
     static ListenerEntry? ReadOne(JsonElement item, Type[] eventArgs, string path, DataFile f)
     {
         if (item.ValueKind != JsonValueKind.Object) return Fail(f, path, "expected a listener {\"target\": …, \"call\": \"Operation\"}");
+        f.CheckKeys(item, keys, path, "listener");
         if (!item.TryGetProperty("target", out var targetElement)) return Fail(f, path, "the listener has no \"target\"");
         if (!item.TryGetProperty("call", out var callElement) || callElement.ValueKind != JsonValueKind.String)
             return Fail(f, path + ".call", "expected the name of an operation");
@@ -42,6 +46,11 @@ internal static class ListenerReader
         var operation = callElement.GetString()!;
         // No operation of ours has a name this long; the binder would quote all of it.
         if (operation.Length > 100) return Fail(f, path + ".call", $"there is no operation named '{Quote.Short(operation)}'");
+        if (target.GetType().GetMember(operation, BindingFlags.Instance | BindingFlags.Public).Length == 0)
+        {
+            var callable = ListenerBinder.Callable(target.GetType()).Select(c => c.Name).Distinct();
+            return Fail(f, path + ".call", $"{target.GetType().Name} has no public operation or field named '{operation}'{Suggestion.Hint(operation, callable)}");
+        }
 
         if (item.TryGetProperty("value", out var constantElement))
         {
@@ -71,7 +80,11 @@ internal static class ListenerReader
 
     static HostObject? Target(JsonElement v, string path, DataFile f)
     {
-        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out var asset)) return f.Loader.Asset(asset, path + ".asset", f);
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out var asset))
+        {
+            f.CheckKeys(v, References.AssetKeys, path, "asset reference");
+            return f.Loader.Asset(asset, path + ".asset", f);
+        }
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out _))
         {
             var entity = References.ReadEntityRef(v, path, f, out var component);

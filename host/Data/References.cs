@@ -9,6 +9,10 @@ namespace Host.Data;
 /// </summary>
 internal static class References
 {
+    internal static readonly string[] EntityKeys = ["ref", "path", "component"];
+    internal static readonly string[] AssetKeys = ["asset"];
+    static readonly string[] templateKeys = ["prefab"];
+
     public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
@@ -16,6 +20,7 @@ internal static class References
             return ValueReader.Fail(f, path, $"expected a reference ({Expected(t)}), got {ValueReader.Kind(v)}");
         if (v.TryGetProperty("asset", out var asset))
         {
+            f.CheckKeys(v, AssetKeys, path, "asset reference");
             if (!typeof(SharedAsset).IsAssignableFrom(t) && t != typeof(HostObject))
                 return ValueReader.Fail(f, path, $"expected {Expected(t)}, got an asset reference");
             var loaded = f.Loader.Asset(asset, path + ".asset", f);
@@ -26,6 +31,7 @@ internal static class References
         }
         if (v.TryGetProperty("prefab", out var prefab))
         {
+            f.CheckKeys(v, templateKeys, path, "template reference");
             if (t != typeof(Entity) && t != typeof(HostObject)) return ValueReader.Fail(f, path, $"expected {Expected(t)}, got a template reference");
             value = f.Loader.Template(prefab, path + ".prefab", f);
             return value is not null;
@@ -63,6 +69,7 @@ internal static class References
             f.Error(path, "asset files cannot reference scene entities");
             return null;
         }
+        f.CheckKeys(v, EntityKeys, path, "reference");
         var idElement = v.GetProperty("ref");
         if (idElement.ValueKind != JsonValueKind.String)
         {
@@ -73,7 +80,7 @@ internal static class References
         if (!f.Ids.TryGetValue(id, out var entity))
         {
             if (f.FailedIds.Contains(id)) return null;
-            f.Error(path + ".ref", $"no entity with id '{Quote.Short(id)}' in this file");
+            f.Error(path + ".ref", $"no entity with id '{Quote.Short(id)}' in this file{Suggestion.Hint(id, f.Ids.Keys)}");
             return null;
         }
         if (v.TryGetProperty("path", out var sub))
@@ -88,7 +95,8 @@ internal static class References
                 var child = entity.FindChild(part);
                 if (ReferenceEquals(child, null))
                 {
-                    f.Error(path + ".path", $"entity '{Quote.Short(entity.Name)}' has no child '{Quote.Short(part)}'");
+                    var names = entity.Children.Select(c => c.Name);
+                    f.Error(path + ".path", $"entity '{Quote.Short(entity.Name)}' has no child '{Quote.Short(part)}'{Suggestion.Hint(part, names)}");
                     return null;
                 }
                 entity = child;
@@ -105,7 +113,8 @@ internal static class References
             component = entity.GetComponent(name);
             if (ReferenceEquals(component, null))
             {
-                f.Error(path + ".component", $"entity '{Quote.Short(entity.Name)}' has no component '{Quote.Short(name)}'");
+                var types = entity.Components.Select(c => c.GetType().Name);
+                f.Error(path + ".component", $"entity '{Quote.Short(entity.Name)}' has no component '{Quote.Short(name)}'{Suggestion.Hint(name, types)}");
                 return null;
             }
         }

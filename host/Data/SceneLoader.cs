@@ -87,6 +87,7 @@ public sealed class SceneLoader : ISceneSource
         var reader = new EntityReader(file);
         var roots = reader.ReadList(entities, "entities");
         reader.FillFields();
+        reader.CheckRequired(roots);
         return errors.Count == before ? roots : null;
     }
 
@@ -95,6 +96,13 @@ public sealed class SceneLoader : ISceneSource
     {
         ApplyLayers(world);
         return TemplateNamed(name, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
+    }
+
+    /// <summary>A shared asset by name (content/assets/NAME.json), loaded once per world; null with its errors.</summary>
+    public SharedAsset? AssetByName(World world, string name, List<DataError> errors)
+    {
+        ApplyLayers(world);
+        return AssetNamed(name, "", new DataFile("asset request", this, world, errors, allowsEntityRefs: false));
     }
 
     /// <summary>Names the world's layers as build.json says.</summary>
@@ -184,6 +192,7 @@ public sealed class SceneLoader : ISceneSource
         // Registered before its fields are read, so assets may refer to each other.
         world.Assets.Add(name, asset);
         if (root.TryGetProperty("fields", out var fields)) ValueReader.FillFields(asset, fields, "fields", file);
+        FieldRules.CheckRequired(asset, "fields", file);
         if (errors.Count > before)
         {
             world.Assets.Remove(name);

@@ -38,26 +38,27 @@ public sealed class TypeRegistry
             .Select(t => (Name: byName[t.Name].Count(baseType.IsAssignableFrom) == 1 ? t.Name : t.FullName!, Type: t))
             .OrderBy(n => n.Name, StringComparer.Ordinal);
 
-    /// <summary>The type of this name deriving from <paramref name="baseType"/>, or null with a reason.</summary>
+    /// <summary>
+    /// The type of this name deriving from <paramref name="baseType"/>, or null with a reason. The name is the one
+    /// <see cref="Named"/> gives: a full name only where the short one is ambiguous, as the schema lists them.
+    /// </summary>
     public Type? Find(string name, Type baseType, out string error)
     {
         error = "";
-        if (!byName.TryGetValue(name, out var list))
+        var fitting = byName.TryGetValue(name, out var list) ? list.Where(baseType.IsAssignableFrom).ToList() : [];
+        if (fitting.Count == 1 && name != fitting[0].Name && byName[fitting[0].Name].Count(baseType.IsAssignableFrom) == 1)
         {
-            error = $"unknown type '{Quote.Short(name)}'";
+            error = $"a type is named by its short name: write '{fitting[0].Name}'";
             return null;
         }
-        var fitting = list.Where(baseType.IsAssignableFrom).ToList();
-        if (fitting.Count == 0)
-        {
-            error = $"'{Quote.Short(name)}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type";
-            return null;
-        }
+        if (fitting.Count == 1) return fitting[0];
+        string what = baseType == typeof(Component) ? "component" : baseType.Name;
         if (fitting.Count > 1)
-        {
             error = $"'{name}' is ambiguous; use one of {string.Join(", ", fitting.Select(t => t.FullName))}";
-            return null;
-        }
-        return fitting[0];
+        else if (list is not null)
+            error = $"'{Quote.Short(name)}' is not a {what} type";
+        else
+            error = $"unknown type '{Quote.Short(name)}'{Suggestion.Hint(name, Named(baseType).Select(n => n.Name))}";
+        return null;
     }
 }

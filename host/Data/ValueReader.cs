@@ -9,9 +9,6 @@ namespace Host.Data;
 /// <summary>Turns a JSON value into a value of a field's type, or records why it cannot.</summary>
 internal static class ValueReader
 {
-    static bool IsReference(Type t) =>
-        typeof(Entity).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t);
-
     public static bool TryRead(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
@@ -32,7 +29,7 @@ internal static class ValueReader
         }
         if (t == typeof(int))
         {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+            if (!TryWhole(v, out var i))
                 return Fail(f, path, $"expected a whole number from {int.MinValue} to {int.MaxValue}, got {Kind(v)}");
             value = i;
             return true;
@@ -61,6 +58,10 @@ internal static class ValueReader
         return Fail(f, path, $"fields of type {t.Name} cannot be set from scene data");
     }
 
+    /// <summary>An entity, component or asset: what a {"ref"}, {"asset"} or {"prefab"} names, or null.</summary>
+    internal static bool IsReference(Type t) =>
+        typeof(Entity).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t);
+
     /// <summary>A class of designer settings (an entry in a list): made fresh and filled field by field.</summary>
     internal static bool IsPlainDataClass(Type t) =>
         t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(HostObject).IsAssignableFrom(t) &&
@@ -80,7 +81,8 @@ internal static class ValueReader
             var field = DataFields.Find(target.GetType(), p.Name);
             if (field is null)
             {
-                f.Error(fieldPath, $"{target.GetType().Name} has no field '{Quote.Short(p.Name)}' that scene data can set");
+                var settable = DataFields.Of(target.GetType()).Where(x => !DataFields.IsRunTimeState(x)).Select(x => x.Name);
+                f.Error(fieldPath, $"{target.GetType().Name} has no field '{Quote.Short(p.Name)}' that scene data can set{Suggestion.Hint(p.Name, settable)}");
                 continue;
             }
             if (DataFields.IsRunTimeState(field))
@@ -134,17 +136,19 @@ internal static class ValueReader
     static bool ReadEnum(JsonElement v, Type t, string path, DataFile f, out object? value)
     {
         value = null;
-        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out var parsed) && Names(t, parsed!))
+        // Exactly one name, as the schema lists them: not "1", not "A, B".
+        if (v.ValueKind == JsonValueKind.String && Enum.GetNames(t).Contains(v.GetString()))
         {
-            value = parsed;
+            value = Enum.Parse(t, v.GetString()!);
             return true;
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Enum.ToObject(t, n) is var number && Names(t, number))
+        if (TryWhole(v, out var n) && Enum.ToObject(t, n) is var number && (Names(t, number) || t.IsDefined(typeof(OtherBitsIgnoredAttribute), false)))
         {
             value = number;
             return true;
         }
-        return Fail(f, path, $"expected one of {string.Join(", ", Enum.GetNames(t))}, got {Kind(v)}");
+        var hint = v.ValueKind == JsonValueKind.String ? Suggestion.Hint(v.GetString()!, Enum.GetNames(t)) : "";
+        return Fail(f, path, $"expected one of {string.Join(", ", Enum.GetNames(t))}, got {Kind(v)}{hint}");
     }
 
     /// <summary>Whether a value names one of the enum's values, or for a set of flags, only bits that it names.</summary>
@@ -155,6 +159,20 @@ internal static class ValueReader
         long known = 0;
         foreach (var named in Enum.GetValues(t)) known |= Convert.ToInt64(named);
         return (Convert.ToInt64(value) & ~known) == 0;
+    }
+
+    /// <summary>
+    /// A whole number of 32 bits. Written with a point or an exponent it counts when its value is whole (2.0 and 2e0
+    /// are 2, 2.5 is not), as a JSON schema's "integer" counts it.
+    /// </summary>
+    public static bool TryWhole(JsonElement v, out int value)
+    {
+        value = 0;
+        if (v.ValueKind != JsonValueKind.Number) return false;
+        if (v.TryGetInt32(out value)) return true;
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
     }
 
     /// <summary>A finite number that fits the type: 1e39 does not fit a float, and JSON has no NaN or infinity.</summary>
@@ -170,7 +188,7 @@ internal static class ValueReader
     static bool ReadLayerSet(JsonElement v, string path, DataFile f, out object? value)
     {
         value = null;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var bits))
+        if (TryWhole(v, out var bits))
         {
             value = new LayerSet(bits);
             return true;

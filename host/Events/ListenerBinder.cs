@@ -33,7 +33,7 @@ public static class ListenerBinder
         int arity = mode switch { ListenerMode.PassArguments => eventArgs.Length, ListenerMode.Constant => 1, _ => 0 };
         foreach (var m in targetType.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (m.Name != operation || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || IsHostPlumbing(m)) continue;
+            if (m.Name != operation || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || IsHostPlumbing(m)) continue;
             var ps = m.GetParameters();
             if (ps.Length != arity || !ps.All(p => IsDataType(p.ParameterType))) continue;
             if (mode == ListenerMode.PassArguments && !ps.Select((p, i) => p.ParameterType.IsAssignableFrom(eventArgs[i])).All(ok => ok)) continue;
@@ -63,12 +63,33 @@ public static class ListenerBinder
         return null;
     }
 
+    /// <summary>
+    /// Everything a listener can call on a target of this type, by name in name order: each public operation whose
+    /// arguments are data, and each settable data field or property (called with the value to set). One name may
+    /// have several forms (overloads).
+    /// </summary>
+    public static IEnumerable<(string Name, Type[] Arguments, MemberInfo Member)> Callable(Type targetType)
+    {
+        var found = new List<(string Name, Type[] Arguments, MemberInfo Member)>();
+        foreach (var m in targetType.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || IsHostPlumbing(m)) continue;
+            var ps = m.GetParameters();
+            if (ps.All(p => IsDataType(p.ParameterType))) found.Add((m.Name, [.. ps.Select(p => p.ParameterType)], m));
+        }
+        foreach (var f in targetType.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (!f.IsInitOnly && IsDataType(f.FieldType)) found.Add((f.Name, [f.FieldType], f));
+        foreach (var p in targetType.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            if (p.SetMethod is { IsPublic: true } && IsDataType(p.PropertyType)) found.Add((p.Name, [p.PropertyType], p));
+        return found.OrderBy(c => c.Name, StringComparer.Ordinal).ThenBy(c => c.Arguments.Length);
+    }
+
     // Lifecycle and lookup members of the host's own bases are not listener targets.
     static bool IsHostPlumbing(MethodInfo m)
     {
         var declaring = m.GetBaseDefinition().DeclaringType;
         return declaring == typeof(object) || declaring == typeof(HostObject) ||
-               (declaring == typeof(Component) && m.Name != "set_Enabled");
+               declaring == typeof(Component);
     }
 
     /// <summary>The type a constant for this member must have.</summary>

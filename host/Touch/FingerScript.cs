@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Text;
+using Host.Core;
 using Host.Maths;
+using Host.Output;
 
 namespace Host.Touch;
 
@@ -27,6 +30,12 @@ public sealed class FingerScript
     /// <summary>How many errors a script reports one by one; the rest are counted.</summary>
     public const int MaxErrors = 20;
 
+    /// <summary>How many errors are counted before the read stops: past that the file is no finger script.</summary>
+    public const int MaxCountedErrors = 10_000;
+
+    /// <summary>The largest script read: hours of recorded play.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     FingerScript(IReadOnlyList<FingerStep> steps) => Steps = steps;
 
     public IReadOnlyList<FingerStep> Steps { get; }
@@ -37,8 +46,14 @@ public sealed class FingerScript
     /// <summary>Reads a script file; errors name the file and the line.</summary>
     public static FingerScript Load(string path)
     {
-        if (Directory.Exists(path))
-            throw new FingerScriptException([$"{path}: cannot read the finger script: that is a folder, not a file"]);
+        string? refusal = FileKinds.Of(path) switch
+        {
+            FileKind.Folder => "that is a folder, not a file",
+            FileKind.Special => "that is a device or a pipe, not a file",
+            FileKind.Regular when new FileInfo(path).Length > MaxFileBytes => $"it is larger than {MaxFileBytes >> 20} MB",
+            _ => null,
+        };
+        if (refusal is not null) throw new FingerScriptException([$"{path}: cannot read the finger script: {refusal}"]);
         try
         {
             using var reader = new StreamReader(path);
@@ -53,21 +68,21 @@ public sealed class FingerScript
     /// <summary>Reads a script from text; <paramref name="source"/> names it in errors.</summary>
     public static FingerScript Parse(string text, string source) => Parse(new StringReader(text), source);
 
-    static FingerScript Parse(TextReader reader, string source)
+    internal static FingerScript Parse(TextReader reader, string source)
     {
         var steps = new List<FingerStep>();
         var errors = new List<string>();
         int errorCount = 0;
         uint down = 0;
         int number = 0;
-        for (string? raw; (raw = reader.ReadLine()) is not null;)
+        for (string? raw; errorCount < MaxCountedErrors && (raw = ReadLine(reader, out int length)) is not null;)
         {
             number++;
             string line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             FingerStep step = default;
-            string? problem = line.Length > MaxLineLength
-                ? $"the line is {line.Length} characters long, more than {MaxLineLength}"
+            string? problem = length > MaxLineLength
+                ? $"the line is {length} characters long, more than {MaxLineLength}"
                 : ParseLine(line, out step) ?? Order(step, steps.Count > 0 ? steps[^1].Frame : 1, ref down);
             if (problem is null)
             {
@@ -75,14 +90,39 @@ public sealed class FingerScript
                 continue;
             }
             if (++errorCount <= MaxErrors)
-                errors.Add($"{source}:{number}: {problem} (expected '{LineFormat}', got '{Quote(line)}')");
+                errors.Add($"{source}:{number}: {problem} (expected '{LineFormat}', got '{Quote(line, length)}')");
         }
-        if (errorCount > MaxErrors) errors.Add($"… and {errorCount - MaxErrors} more");
+        if (errorCount >= MaxCountedErrors) errors.Add($"… and {errorCount - MaxErrors} more; the read stopped at line {number}");
+        else if (errorCount > MaxErrors) errors.Add($"… and {errorCount - MaxErrors} more");
         if (errors.Count > 0) throw new FingerScriptException(errors);
         return new FingerScript(steps);
     }
 
-    static string Quote(string line) => line.Length <= 100 ? line : $"{line[..100]}… ({line.Length} characters)";
+    static string Quote(string line, int length) =>
+        Printable.Escape(length <= 100 ? line : $"{line[..Math.Min(100, line.Length)]}… ({length} characters)");
+
+    /// <summary>
+    /// The next line, null at the end: at most <see cref="MaxLineLength"/> + 1 of its characters are kept, the rest
+    /// only counted into <paramref name="length"/>, so no line can take more memory than that.
+    /// </summary>
+    static string? ReadLine(TextReader reader, out int length)
+    {
+        var kept = new StringBuilder();
+        length = 0;
+        bool any = false;
+        for (int c; (c = reader.Read()) >= 0;)
+        {
+            any = true;
+            if (c == '\n') break;
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n') reader.Read();
+                break;
+            }
+            if (length++ <= MaxLineLength) kept.Append((char)c);
+        }
+        return any ? kept.ToString() : null;
+    }
 
     static string? ParseLine(string line, out FingerStep step)
     {

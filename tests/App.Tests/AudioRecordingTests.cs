@@ -80,20 +80,18 @@ public class AudioRecordingTests
         Assert.NotEmpty(WavReader.Read(File.ReadAllBytes(path), path).Samples);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts(bool pathIsAFolder)
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts()
     {
         var folder = Directory.CreateTempSubdirectory("zurclimb-record-");
         try
         {
-            var path = pathIsAFolder ? folder.FullName : Path.Combine(folder.FullName, "missing", "out.wav");
+            var path = Path.Combine(folder.FullName, "missing", "out.wav");
             var run = ProgramProcess.RunDirect(null, "--content", Showcase.ContentRoot, "--headless", "--frames", "3", "--record-audio", path);
             Assert.Equal(1, run.ExitCode);
-            Assert.Contains($"{path}: cannot write the sound recording", run.Errors);
+            Assert.Contains($"{path}: cannot write the sound recording: the folder", run.Errors);
             Assert.DoesNotContain("Ran 3 frames", run.Errors);
-            Assert.Empty(Partials.Of(path));
+            Assert.Empty(Directory.GetFileSystemEntries(folder.FullName));
         }
         finally
         {

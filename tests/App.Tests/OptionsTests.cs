@@ -18,15 +18,15 @@ public class OptionsTests
         }, o);
         Assert.Equal(new Options { SceneFile = "turret", RecordAudioPath = "a.wav" },
             Options.Parse(["--scene-file", "turret", "--record-audio", "a.wav"], out _));
-        Assert.Equal(new Options { NoWatch = true, Inspect = true, TracePath = "t.jsonl" },
-            Options.Parse(["--no-watch", "--inspect", "--trace", "t.jsonl"], out _));
+        Assert.Equal(new Options { NoWatch = true, Inspect = true, TracePath = "t.jsonl", TraceFilter = "Hold 2,channel" },
+            Options.Parse(["--no-watch", "--inspect", "--trace", "t.jsonl", "--trace-filter", "Hold 2,channel"], out _));
         Assert.Equal(new Options(), Options.Parse([], out _));
     }
 
     [Theory]
     [InlineData("--scene", "-1", "--scene takes a whole number of at least 0")]
     [InlineData("--size", "540", "--size takes WIDTHxHEIGHT")]
-    [InlineData("--size", "10x10", "each at least 64")]
+    [InlineData("--size", "10x10", "each from 64 to 16384")]
     [InlineData("--platform", "ios", "'android' or 'desktop'")]
     [InlineData("--frames", "0", "--frames takes a whole number of at least 1")]
     [InlineData("--fast", "", "Unknown option '--fast'")]
@@ -37,6 +37,35 @@ public class OptionsTests
         string[] args = value.Length == 0 ? [option] : [option, value];
         Assert.Null(Options.Parse(args, out var error));
         Assert.Contains(message, error);
+    }
+
+    public static TheoryData<string[], string> BadPaths => new()
+    {
+        { ["--replay", ""], "--replay needs a file name, not an empty one." },
+        { ["--trace", ""], "--trace needs a file name, not an empty one." },
+        { ["--screenshot", ""], "--screenshot needs a file name, not an empty one." },
+        { ["--record-audio", ""], "--record-audio needs a file name, not an empty one." },
+        { ["--record", ""], "--record needs a file name, not an empty one." },
+        { ["--write-schema", ""], "--write-schema needs a folder name, not an empty one." },
+        { ["--content", ""], "--content needs a folder name, not an empty one." },
+        { ["--screenshot", "/tmp"], "--screenshot /tmp: that is a folder; give a file name such as /tmp/shot.png." },
+        { ["--replay", "/dev/zero"], "--replay /dev/zero: that is a device or a pipe; give a file." },
+        { ["--write-schema", "/dev/null"], "--write-schema /dev/null: that is a file; give a folder." },
+        { ["--trace", "out", "--record-audio", "./out"], "--trace and --record-audio both name ./out; give each its own file." },
+        { ["--replay", "f.txt", "--trace", "f.txt"], "--replay and --trace both name f.txt; give each its own file." },
+        { ["--size", "16385x960"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
+        { ["--size", "2147483647x2147483647"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
+        { ["--trace", "t.jsonl", "--trace-filter", " , "], "--trace-filter takes names of entities, events, channels or kinds" },
+        { ["--trace-filter", "Hold 2"], "--trace-filter says which lines the trace keeps, so it needs --trace FILE." },
+    };
+
+    /// <summary>A path that cannot be used is a bad command line: one line, before anything runs.</summary>
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void Paths_are_checked_before_anything_runs(string[] args, string message)
+    {
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.StartsWith(message, error);
     }
 
     [Theory]
@@ -96,8 +125,8 @@ public class StandardCommandLineTests
         Assert.InRange(help.IndexOf("--headless"), running, recording);
         Assert.InRange(help.IndexOf("--record-audio <FILE>"), recording, content);
         Assert.True(help.IndexOf("--write-schema <DIR>") > content, help);
-        foreach (var name in new[] { "--scene ", "--trace", "--validate", "--version", "--no-watch", "--verbose" })
+        foreach (var name in new[] { "--scene ", "--trace <FILE>", "--trace-filter", "--validate", "--version", "--no-watch", "--verbose" })
             Assert.Equal(help.IndexOf(name), help.LastIndexOf(name));
-        Assert.Contains("Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.", help);
+        Assert.Contains("Exit codes: 0 ok, 1 faults, content errors or a lost output file, 2 bad command line, 3 no display.", help);
     }
 }

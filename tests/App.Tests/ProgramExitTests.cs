@@ -66,12 +66,29 @@ public class ProgramExitTests
         var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
 
         Assert.Equal(1, check.ExitCode);
-        Assert.Contains("entities[0].components[0].fields.Primitive", check.Errors);
+        Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", check.Errors);
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("entities[0].components[0].fields.Primitive", run.Errors);
+        Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", run.Errors);
         Assert.Contains("Content has 1 error.", check.Errors);
         Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
+    }
+
+    [Fact]
+    public void Control_characters_from_content_and_arguments_reach_the_console_escaped()
+    {
+        using var content = new TempContent("""{ "scenes": ["level"] }""").Write("scenes/level.json",
+            """{ "entities": [ { "name": "Cube", "components": [ { "type": "Mesh\u001b[2J\u0000" } ] } ] }""");
+
+        var check = ProgramProcess.RunDirect(null, "--content", content.Root, "--validate");
+        var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
+        var typed = ProgramProcess.RunDirect(null, "--platform", "\u001b[31m");
+
+        foreach (var said in new[] { check, run, typed })
+        {
+            Assert.Contains("\\u001b", said.Errors);
+            Assert.DoesNotContain(said.Errors, c => char.IsControl(c) && c != '\n');
+        }
     }
 
     [Fact]
@@ -96,23 +113,31 @@ public class ProgramExitTests
     }
 
     [Theory]
-    [InlineData("--trace", "cannot write the event trace: that is a folder")]
-    [InlineData("--record-audio", "cannot write the sound recording: that is a folder")]
-    [InlineData("--replay", "cannot read the finger script: that is a folder")]
-    public void A_file_option_naming_a_folder_is_refused_in_one_line_and_leaves_nothing_beside_it(string option, string words)
+    [InlineData("--trace", "--trace {0}: that is a folder; give a file name such as {0}/trace.jsonl.")]
+    [InlineData("--record-audio", "--record-audio {0}: that is a folder; give a file name such as {0}/climb.wav.")]
+    [InlineData("--replay", "--replay {0}: that is a folder; give a file name such as {0}/fingers.txt.")]
+    public void A_file_option_naming_a_folder_is_a_bad_command_line_and_leaves_nothing_beside_it(string option, string words)
     {
         var folder = Directory.CreateTempSubdirectory("zur-folder-").FullName;
         try
         {
             var run = ProgramProcess.RunDirect(null, option, folder, "--headless", "--frames", "3");
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains(words, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Equal(2, run.ExitCode);
+            Assert.StartsWith(string.Format(words, folder), Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
             Assert.Empty(Partials.Of(folder));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void A_window_larger_than_the_display_is_refused_before_it_opens()
+    {
+        var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, "--size", "2000x900", "--frames", "2");
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal("--size 2000x900: the display shows at most 1280x1024.", Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     sealed class Broken : ScriptComponent

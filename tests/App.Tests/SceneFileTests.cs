@@ -35,7 +35,7 @@ public class SceneFileTests
     }
 
     [Theory]
-    [InlineData("broken", "scenes/broken.json", "entities[0].components[0].fields.Primitive")]
+    [InlineData("broken", "scenes/broken.json", "entities[0] (Cube).components[0] MeshRenderer.fields.Primitive")]
     [InlineData("missing", "--scene-file missing: there is no scenes file", "scenes/missing.json")]
     [InlineData("../build", "--scene-file ../build: ", "is not a content name")]
     public void A_scene_file_that_cannot_open_leaves_an_empty_world_with_its_errors_on_show(string name, string where, string what)

@@ -44,18 +44,30 @@ public static class ContentSchemas
     public static void Write(TypeRegistry types, string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var (file, text) in Generate(types))
-        {
-            if (!OutputFile.WriteAll(Path.Combine(folder, file), "the schema", System.Text.Encoding.UTF8.GetBytes(text), out var error))
-                throw new IOException(error);
-        }
+        foreach (var (file, text) in Generate(types)) WriteFile(Path.Combine(folder, file), "the schema", text);
+    }
+
+    /// <summary>Writes the component reference to <paramref name="path"/> through a temporary file.</summary>
+    public static void WriteReference(TypeRegistry types, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        WriteFile(path, "the component reference", ComponentReference.Generate(types));
+    }
+
+    /// <summary>Where the component reference of a content folder lives: docs/components.md beside the folder.</summary>
+    public static string ReferencePath(ContentFolder content) =>
+        Path.Combine(Path.GetDirectoryName(content.Root)!, "docs", ComponentReference.File);
+
+    static void WriteFile(string path, string what, string text)
+    {
+        if (!OutputFile.WriteAll(path, what, System.Text.Encoding.UTF8.GetBytes(text), out var error)) throw new IOException(error);
     }
 
     static string Text(JsonObject schema) => schema.ToJsonString(output) + "\n";
 
     static JsonObject Scene(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true, requires: true);
         AddEntity(builder, types);
         return Root("A scene: a tree of entities.", new JsonObject
         {
@@ -65,7 +77,7 @@ public static class ContentSchemas
 
     static JsonObject Template(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: true);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: true, requires: false);
         AddEntity(builder, types);
         var entity = SchemaBuilder.Ref("entity");
         entity["description"] = "The template's root entity; copies of it are placed by {\"prefab\": name} references and spawners.";
@@ -74,7 +86,7 @@ public static class ContentSchemas
 
     static JsonObject Asset(TypeRegistry types, DocComments docs)
     {
-        var builder = new SchemaBuilder(docs, allowsEntityRefs: false);
+        var builder = new SchemaBuilder(docs, allowsEntityRefs: false, requires: true);
         var named = types.Named(typeof(SharedAsset)).ToList();
         var root = Root("A shared asset: one object of an asset type, loaded once and shared by every scene.", new JsonObject
         {
@@ -136,9 +148,16 @@ public static class ContentSchemas
                 ["properties"] = new JsonObject { ["type"] = new JsonObject { ["const"] = n.Name } },
                 ["required"] = SchemaBuilder.Strings(["type"]),
             },
-            ["then"] = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(n.Type)) } },
+            ["then"] = Then(builder, n.Type),
         }),
     ];
+
+    static JsonObject Then(SchemaBuilder builder, Type type)
+    {
+        var then = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(type)) } };
+        if (builder.HasRequired(type)) then["required"] = SchemaBuilder.Strings(["fields"]);
+        return then;
+    }
 
     static void AddEntity(SchemaBuilder builder, TypeRegistry types)
     {
@@ -158,6 +177,7 @@ public static class ContentSchemas
         };
         component["allOf"] = FieldsByType(builder, named);
         builder.Defs["component"] = component;
+        builder.ListCalls(named);
         builder.Defs["transform"] = new JsonObject
         {
             ["type"] = "object",

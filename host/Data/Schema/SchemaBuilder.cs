@@ -14,13 +14,16 @@ internal sealed class SchemaBuilder
 {
     readonly DocComments docs;
     readonly bool allowsEntityRefs;
+    readonly bool requires;
     readonly Dictionary<Type, string> defNames = [];
 
-    // Scene and template files may reference their own entities; asset files may not.
-    public SchemaBuilder(DocComments docs, bool allowsEntityRefs)
+    // Scene and template files may reference their own entities; asset files may not. A template may leave
+    // required fields to the file that places it, so only scenes and assets require them.
+    public SchemaBuilder(DocComments docs, bool allowsEntityRefs, bool requires)
     {
         this.docs = docs;
         this.allowsEntityRefs = allowsEntityRefs;
+        this.requires = requires;
         AddValueShapes();
     }
 
@@ -35,20 +38,30 @@ internal sealed class SchemaBuilder
         var name = defNames.ContainsValue(type.Name) || Defs.ContainsKey(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
         defNames[type] = name;
         var properties = new JsonObject();
+        var required = new List<string>();
         foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
             if (Value(field.FieldType) is { } value)
             {
                 if (FieldRules.MustBeAboveZero(field)) AboveZero(value);
-                value["description"] = Describe(docs.Of(field), field.FieldType);
+                bool must = requires && FieldRules.IsRequired(field);
+                // Unset is what a required reference may not be.
+                if (must && value["anyOf"] is JsonArray forms) forms.RemoveAt(forms.Count - 1);
+                if (must && field.FieldType == typeof(string)) value["minLength"] = 1;
+                if (must) required.Add(field.Name);
+                value["description"] = Describe(docs.Of(field), field.FieldType) + (FieldRules.IsRequired(field) ? " Required." : "");
                 properties[field.Name] = value;
             }
         var def = new JsonObject { ["type"] = "object" };
         if (docs.Of(type) is { } summary) def["description"] = summary;
         def["properties"] = properties;
+        if (required.Count > 0) def["required"] = Strings(required);
         def["additionalProperties"] = false;
         Defs[name] = def;
         return name;
     }
+
+    /// <summary>Whether a type has fields that scene data must set (so its "fields" must be given).</summary>
+    public bool HasRequired(Type type) => requires && DataFields.Of(type).Any(FieldRules.IsRequired);
 
     /// <summary>
     /// A value of this type as the loader reads it; null for a type scene data cannot set, which the schema leaves out.
@@ -57,25 +70,45 @@ internal sealed class SchemaBuilder
     {
         if (t == typeof(bool)) return new() { ["type"] = "boolean" };
         if (t == typeof(string)) return new() { ["type"] = "string" };
-        if (t == typeof(int)) return new() { ["type"] = "integer", ["minimum"] = int.MinValue, ["maximum"] = int.MaxValue };
+        if (t == typeof(int)) return Whole();
         if (t == typeof(float)) return Number(float.MaxValue);
         if (t == typeof(double)) return Number(double.MaxValue);
-        if (t.IsEnum)
-            return new() { ["anyOf"] = new JsonArray(new JsonObject { ["enum"] = Strings(Enum.GetNames(t)) }, new JsonObject { ["type"] = "integer" }) };
+        if (t.IsEnum) return new() { ["anyOf"] = new JsonArray(new JsonObject { ["enum"] = Strings(Enum.GetNames(t)) }, EnumNumbers(t)) };
         if (t == typeof(Vec2)) return Ref("vec2");
         if (t == typeof(Vec3)) return Ref("vec3");
         if (t == typeof(Quat)) return Ref("rotation");
         if (t == typeof(Rgba)) return Ref("colour");
         if (t == typeof(LayerSet)) return Ref("layers");
         if (typeof(PersistentEventBase).IsAssignableFrom(t)) return new() { ["type"] = "array", ["items"] = Ref("listener") };
-        if (typeof(Entity).IsAssignableFrom(t)) return allowsEntityRefs ? Any(["entityRef", "prefabRef"]) : Ref("prefabRef");
-        if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Ref("componentRef") : Nothing();
-        if (typeof(SharedAsset).IsAssignableFrom(t)) return Ref("assetRef");
+        if (typeof(Entity).IsAssignableFrom(t)) return Any(allowsEntityRefs ? ["entityRef", "prefabRef", "unset"] : ["prefabRef", "unset"]);
+        if (typeof(Component).IsAssignableFrom(t)) return allowsEntityRefs ? Any(["componentRef", "unset"]) : Ref("unset");
+        if (typeof(SharedAsset).IsAssignableFrom(t)) return Any(["assetRef", "unset"]);
         if (t.IsArray) return ListOf(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ListOf(t.GetGenericArguments()[0]);
         if (ValueReader.IsPlainDataClass(t)) return Ref(FieldsOf(t));
         return null;
     }
+
+    // The numbers the loader takes for an enum: its values, for a set of flags every combination of its bits, and
+    // any whole number where the other bits are ignored.
+    static JsonObject EnumNumbers(Type t)
+    {
+        if (t.IsDefined(typeof(OtherBitsIgnoredAttribute), false)) return Whole();
+        var values = Enum.GetValues(t).Cast<object>().Select(Convert.ToInt64).ToHashSet();
+        if (t.IsDefined(typeof(FlagsAttribute), false))
+        {
+            long bits = values.Aggregate(0L, (a, b) => a | b);
+            // Every subset of the named bits, found by counting down through the submasks.
+            for (long sub = bits; ; sub = (sub - 1) & bits)
+            {
+                values.Add(sub);
+                if (sub == 0) break;
+            }
+        }
+        return new() { ["enum"] = new JsonArray([.. values.Order().Select(v => (JsonNode)JsonValue.Create(v))]) };
+    }
+
+    static JsonObject Whole() => new() { ["type"] = "integer", ["minimum"] = int.MinValue, ["maximum"] = int.MaxValue };
 
     // The loader refuses a number its field cannot hold, so the schema gives the same bounds.
     static JsonObject Number(double largest) => new() { ["type"] = "number", ["minimum"] = -largest, ["maximum"] = largest };
@@ -86,9 +119,6 @@ internal sealed class SchemaBuilder
         if (value.ContainsKey("$ref")) value["items"] = new JsonObject { ["exclusiveMinimum"] = 0 };
         else value["exclusiveMinimum"] = 0;
     }
-
-    // No value fits: a component field of an asset file, which cannot reference scene entities.
-    static JsonObject Nothing() => new() { ["allOf"] = new JsonArray(JsonValue.Create(false)) };
 
     JsonObject? ListOf(Type element) =>
         Value(element) is { } item ? new() { ["type"] = "array", ["items"] = item } : null;
@@ -147,7 +177,7 @@ internal sealed class SchemaBuilder
         Defs["layers"] = new JsonObject
         {
             ["description"] = "A set of physics layers: a list of layers, or the layer bits as one number.",
-            ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "array", ["items"] = Ref("layer") }, new JsonObject { ["type"] = "integer" }),
+            ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "array", ["items"] = Ref("layer") }, Whole()),
         };
         if (allowsEntityRefs)
         {
@@ -157,6 +187,7 @@ internal sealed class SchemaBuilder
                 "A component field given only the entity takes its first component of the field's type.",
                 ["ref", "path", "component"]);
         }
+        Defs["unset"] = new JsonObject { ["type"] = "null", ["description"] = "No reference: the field stays unset." };
         Defs["assetRef"] = Reference("A shared asset by its name under content/assets, without \".json\".", ["asset"]);
         Defs["prefabRef"] = Reference("A template by its name under content/prefabs, without \".json\".", ["prefab"]);
         Defs["listener"] = new JsonObject
@@ -167,13 +198,49 @@ internal sealed class SchemaBuilder
             ["properties"] = new JsonObject
             {
                 ["target"] = allowsEntityRefs ? Any(["componentRef", "assetRef"]) : Ref("assetRef"),
-                ["call"] = new JsonObject { ["type"] = "string", ["description"] = "A public operation or settable field of the target." },
+                ["call"] = new JsonObject
+                {
+                    ["type"] = "string",
+                    ["description"] = "A public operation or settable field of the target: of its component type when the target names one, of the entity when it names only an entity.",
+                },
                 ["value"] = new JsonObject { ["description"] = "A constant passed to the operation, read as its argument's type." },
             },
             ["required"] = Strings(["target", "call"]),
             ["additionalProperties"] = false,
         };
     }
+
+    /// <summary>
+    /// Narrows a listener's "call" to what its target can be called with: the operations of the component type its
+    /// target names, or of an entity where the target names only an entity.
+    /// </summary>
+    public void ListCalls(IEnumerable<(string Name, Type Type)> components)
+    {
+        var branches = new JsonArray();
+        if (allowsEntityRefs)
+        {
+            foreach (var (name, type) in components)
+                branches.Add(CallsWhen(new JsonObject
+                {
+                    ["properties"] = new JsonObject { ["component"] = new JsonObject { ["const"] = name } },
+                    ["required"] = Strings(["ref", "component"]),
+                }, type));
+            branches.Add(CallsWhen(new JsonObject { ["required"] = Strings(["ref"]), ["not"] = new JsonObject { ["required"] = Strings(["component"]) } }, typeof(Entity)));
+        }
+        ((JsonObject)Defs["listener"]!)["allOf"] = branches;
+    }
+
+    JsonObject CallsWhen(JsonObject target, Type type) => new()
+    {
+        ["if"] = new JsonObject { ["properties"] = new JsonObject { ["target"] = target }, ["required"] = Strings(["target"]) },
+        ["then"] = new JsonObject { ["properties"] = new JsonObject { ["call"] = new JsonObject { ["anyOf"] = Calls(type) } } },
+    };
+
+    /// <summary>Each name a listener can call on the type, with its summary and what it takes.</summary>
+    JsonArray Calls(Type type) =>
+    [
+        .. Operation.Of(type, docs).Select(op => (JsonNode)new JsonObject { ["const"] = op.Name, ["description"] = op.Description }),
+    ];
 
     static JsonObject Numbers(int min, int max, string description) => new()
     {

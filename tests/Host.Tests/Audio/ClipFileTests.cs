@@ -110,7 +110,7 @@ public class ClipFileTests
     [InlineData("../scenes/s.wav", "is not a content name")]
     [InlineData("/etc/passwd.wav", "is not a content name")]
     [InlineData("nothing-here.wav", "there is no sounds file 'content/sounds/nothing-here.wav'")]
-    [InlineData("", "no sound file is named")]
+    [InlineData("", "AudioClip.File must be set")]
     public void A_clip_asset_with_a_bad_file_name_is_reported_with_its_asset_file(string file, string reason)
     {
         var world = Load([("assets/sounds/coin.json", $$"""{ "type": "AudioClip", "fields": { "File": "{{file}}" } }""")], expectLoaded: false);

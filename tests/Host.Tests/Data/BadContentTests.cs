@@ -21,7 +21,7 @@ public class BadContentTests
         var errors = new List<DataError>();
         var roots = Loader(content).BuildScene(new World(), scene, errors);
         Assert.True(roots is null == errors.Count > 0, string.Join("\n", errors));
-        return [.. errors.Select(e => e.ToString())];
+        return [.. errors.Select(PlainErrors.Of)];
     }
 
     static string Scene(string fields) =>
@@ -187,8 +187,8 @@ public class BadContentTests
 
         var second = new List<DataError>();
         Assert.Null(loader.BuildScene(new World(), "t", second));
-        Assert.Contains(second, e => e.ToString() == "content/assets/broken.json: fields.Value: expected a whole number from -2147483648 to 2147483647, got the text \"ten\"");
-        Assert.Contains(second, e => e.ToString().StartsWith("content/scenes/t.json: entities[0].components[0].fields.Settings.asset: the asset 'broken' has errors", StringComparison.Ordinal));
+        Assert.Contains(second, e => PlainErrors.Of(e) == "content/assets/broken.json: fields.Value: expected a whole number from -2147483648 to 2147483647, got the text \"ten\"");
+        Assert.Contains(second, e => PlainErrors.Of(e).StartsWith("content/scenes/t.json: entities[0].components[0].fields.Settings.asset: the asset 'broken' has errors", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, byte[], string> BrokenBytes => new()
@@ -282,7 +282,7 @@ public class BadContentTests
     {
         using var content = Content(("scenes/s.json", """{ "entities": [ { "name": "A", "layer": "Wall" }, { "name": "B", "layer": "Wall" } ] }"""));
         content.Write("build.json", """{ "scenes": ["s"] "layers": { "10": "Wall" } }""");
-        var errors = ContentValidator.Validate(Loader(content)).Select(e => e.ToString()).ToList();
+        var errors = ContentValidator.Validate(Loader(content)).Select(PlainErrors.Of).ToList();
         Assert.StartsWith("content/build.json: broken JSON at line 1", Assert.Single(errors), StringComparison.Ordinal);
     }
 

@@ -95,22 +95,22 @@ public class SceneDataTests
     public static TheoryData<string, string, string> BrokenScenes => new()
     {
         { """{ "entities": [ { "name": "A", } """, "content/scenes/other.json", "broken JSON at line 1" },
-        { """{ "entities": [ { "components": [ { "type": "Nope" } ] } ] }""", "entities[0].components[0].type", "unknown type 'Nope'" },
-        { """{ "entities": [ { "components": [ { "type": "System.IO.File" } ] } ] }""", "entities[0].components[0].type", "unknown type" },
-        { """{ "entities": [ { "components": [ { "type": "SampleAsset" } ] } ] }""", "entities[0].components[0].type", "is not a component type" },
-        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Nope": 1 } } ] } ] }""", "entities[0].components[0].fields.Nope", "has no field 'Nope'" },
-        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "hidden": 1 } } ] } ] }""", "entities[0].components[0].fields.hidden", "has no field 'hidden'" },
-        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Speed": "fast" } } ] } ] }""", "entities[0].components[0].fields.Speed", "expected a number, got the text \"fast\"" },
+        { """{ "entities": [ { "components": [ { "type": "Nope" } ] } ] }""", "entities[0].components[0] Nope.type", "unknown type 'Nope'" },
+        { """{ "entities": [ { "components": [ { "type": "System.IO.File" } ] } ] }""", "entities[0].components[0] System.IO.File.type", "unknown type" },
+        { """{ "entities": [ { "components": [ { "type": "SampleAsset" } ] } ] }""", "entities[0].components[0] SampleAsset.type", "is not a component type" },
+        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Nope": 1 } } ] } ] }""", "entities[0].components[0] Door.fields.Nope", "has no field 'Nope'" },
+        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "hidden": 1 } } ] } ] }""", "entities[0].components[0] Door.fields.hidden", "has no field 'hidden'" },
+        { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Speed": "fast" } } ] } ] }""", "entities[0].components[0] Door.fields.Speed", "expected a number, got the text \"fast\"" },
         { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Offset": [1, 2] } } ] } ] }""", "fields.Offset", "expected a vector [x, y, z]" },
-        { """{ "entities": [ { "children": [ { "components": [ { "type": "Door", "fields": { "Target": { "ref": "ghost" } } } ] } ] } ] }""", "entities[0].children[0].components[0].fields.Target.ref", "no entity with id 'ghost'" },
+        { """{ "entities": [ { "children": [ { "components": [ { "type": "Door", "fields": { "Target": { "ref": "ghost" } } } ] } ] } ] }""", "entities[0].children[0].components[0] Door.fields.Target.ref", "no entity with id 'ghost'" },
         { """{ "entities": [ { "id": "x", "components": [ { "type": "Door", "fields": { "Other": { "ref": "x", "component": "Rigid" } } } ] } ] }""", "fields.Other.component", "has no component 'Rigid'" },
         { """{ "entities": [ { "id": "x", "components": [ { "type": "Door", "fields": { "OnOpened": [ { "target": { "ref": "x", "component": "Door" }, "call": "Vanish" } ] } } ] } ] }""", "fields.OnOpened[0].call", "no public operation or field named 'Vanish'" },
         { """{ "entities": [ { "id": "x", "components": [ { "type": "Door", "fields": { "OnOpened": [ { "target": { "ref": "x", "component": "Door" }, "call": "Close" } ] } } ] } ] }""", "fields.OnOpened[0].call", "no public operation or field named 'Close'" },
         { """{ "entities": [ { "id": "x", "components": [ { "type": "Door", "fields": { "OnOpened": [ { "target": { "ref": "x", "component": "Door" }, "call": "SetSpeed", "value": "slow" } ] } } ] } ] }""", "fields.OnOpened[0].value", "expected a number" },
         { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Settings": { "asset": "../../secret" } } } ] } ] }""", "fields.Settings.asset", "is not a content name" },
         { """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Settings": { "asset": "missing" } } } ] } ] }""", "fields.Settings.asset", "there is no assets file" },
-        { """{ "entities": [ { "id": "d", "id2": 1 }, { "id": "d" } ] }""", "entities[0].id2", "unknown entity key 'id2'" },
-        { """{ "entities": [ { "id": "d" }, { "id": "d" } ] }""", "entities[1].id", "the id 'd' is used twice" },
+        { """{ "entities": [ { "id": "d", "id2": 1 }, { "id": "d" } ] }""", "entities[0] \"d\".id2", "unknown entity key 'id2'" },
+        { """{ "entities": [ { "id": "d" }, { "id": "d" } ] }""", "entities[1] \"d\".id", "the id 'd' is used twice" },
         { """{ "entities": [ { "layer": "Feet" } ] }""", "entities[0].layer", "expected a layer number 0 to 31 or a layer name" },
     };
 
@@ -176,7 +176,7 @@ public class SceneDataTests
             ("scenes/other.json", """{ "entities": [ { "components": [ { "type": "Door", "fields": { "Speed": [] } } ] } ] }"""),
             ("assets/orphan.json", """{ "type": "Nope" }"""),
             ("prefabs/bad.json", """{ "entity": { "components": [ { "type": "Door", "fields": { "Open": 3 } } ] } }"""));
-        var errors = ContentValidator.Validate(new SceneLoader(content.Root, typeof(SceneDataTests).Assembly)).Select(e => e.ToString()).ToList();
+        var errors = ContentValidator.Validate(new SceneLoader(content.Root, typeof(SceneDataTests).Assembly)).Select(PlainErrors.Of).ToList();
         Assert.Equal(3, errors.Count);
         Assert.Contains(errors, e => e.StartsWith("content/scenes/other.json: entities[0].components[0].fields.Speed", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("content/assets/orphan.json: type: unknown type 'Nope'", StringComparison.Ordinal));

@@ -126,6 +126,6 @@ public class TemplateSettingsTests
         var errors = new List<DataError>();
         var roots = new SceneLoader(content.Root, typeof(TemplateSettingsTests).Assembly).BuildScene(new World(), "s", errors);
         Assert.Null(roots);
-        Assert.Equal(["content/scenes/s.json: " + error], errors.Select(e => e.ToString()));
+        Assert.Equal(["content/scenes/s.json: " + error], errors.Select(PlainErrors.Of));
     }
 }

@@ -7,10 +7,10 @@ public class TransformDataTests
 {
     public static TheoryData<string, string> Refused => new()
     {
-        { """{ "name": "A", "transform": { "positon": [1, 2, 3] } }""", "entities[0].transform" },
-        { """{ "name": "A", "transform": { "position": [1, 2, 3], "Scale": [1, 1, 1] } }""", "entities[0].transform" },
-        { """{ "name": "A", "layer": 32 }""", "entities[0].layer" },
-        { """{ "name": "A", "layer": -1 }""", "entities[0].layer" },
+        { """{ "name": "A", "transform": { "positon": [1, 2, 3] } }""", "entities[0] (A).transform" },
+        { """{ "name": "A", "transform": { "position": [1, 2, 3], "Scale": [1, 1, 1] } }""", "entities[0] (A).transform" },
+        { """{ "name": "A", "layer": 32 }""", "entities[0] (A).layer" },
+        { """{ "name": "A", "layer": -1 }""", "entities[0] (A).layer" },
     };
 
     [Theory]

@@ -36,7 +36,7 @@ public class ValueFormTests
         { "FormProbe", "Mask", "[0, \"Hands\"]", "257" },
         { "FormProbe", "Size", "[1.5, -2]", "1.5 -2" },
         { "FormProbe", "Ratio", "0.1", "0.1" },
-        { "Host.Tests.Data.FormProbe", "Ratio", "2", "2" },
+        { "FormProbe", "Ratio", "2", "2" },
     };
 
     [Theory]

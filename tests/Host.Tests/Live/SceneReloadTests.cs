@@ -98,7 +98,7 @@ public class SceneReloadTests
         Assert.True(door != null);
         Assert.True(w.World.Assets.TryGet("sample", out var kept) && ReferenceEquals(kept, asset));
         Assert.Contains(reloader.Errors, e => e.StartsWith("content/assets/sample.json: fields.Value:", StringComparison.Ordinal));
-        Assert.Contains(reloader.Errors, e => e.StartsWith("content/scenes/main.json: entities[0].components[0].fields.Nope:", StringComparison.Ordinal));
+        Assert.Contains(reloader.Errors, e => e.StartsWith("content/scenes/main.json: entities[0] \"a\" (A).components[0] Door.fields.Nope:", StringComparison.Ordinal));
 
         // While errors show, any content file can be the mending one.
         content.Write("assets/sample.json", """{ "type": "SampleAsset", "fields": { "Value": 3 } }""");

@@ -100,6 +100,62 @@ public class FingerScriptTests
     }
 
     [Fact]
+    public void Past_ten_thousand_errors_the_read_stops_keeping_no_more_than_one_long_line()
+    {
+        var reader = new CountingReader(string.Concat(Enumerable.Repeat(new string('x', 5000) + "\n", 20_000)));
+
+        var errors = Assert.Throws<FingerScriptException>(() => FingerScript.Parse(reader, "noise")).Errors;
+
+        Assert.Equal(21, errors.Count);
+        Assert.StartsWith("noise:1: the line is 5000 characters long", errors[0]);
+        Assert.Equal("… and 9980 more; the read stopped at line 10000", errors[20]);
+        Assert.Equal(10_000 * 5001, reader.Taken);
+    }
+
+    sealed class CountingReader(string text) : StringReader(text)
+    {
+        public int Taken { get; private set; }
+
+        public override int Read()
+        {
+            int c = base.Read();
+            if (c >= 0) Taken++;
+            return c;
+        }
+    }
+
+    [Theory]
+    [InlineData("folder", "that is a folder, not a file")]
+    [InlineData("/dev/zero", "that is a device or a pipe, not a file")]
+    [InlineData("fifo", "that is a device or a pipe, not a file")]
+    [InlineData("huge", "it is larger than 64 MB")]
+    public void Only_a_regular_file_of_bounded_size_is_read(string what, string words)
+    {
+        var folder = Directory.CreateTempSubdirectory("zur-fingers-").FullName;
+        try
+        {
+            var path = what switch
+            {
+                "folder" => folder,
+                "/dev/zero" => what,
+                _ => Path.Combine(folder, what),
+            };
+            if (what == "fifo") System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+            if (what == "huge")
+            {
+                using var file = File.Create(path);
+                file.SetLength(FingerScript.MaxFileBytes + 1);
+            }
+            var error = Assert.Single(Assert.Throws<FingerScriptException>(() => FingerScript.Load(path)).Errors);
+            Assert.Equal($"{path}: cannot read the finger script: {words}", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_replayed_finger_is_forgotten_once_its_lift_is_read()
     {
         var replay = new FingerReplay(FingerScript.Parse("1 31 10 10 down\n2 31 20 10 up\n2 4 5 5 down", "s"));

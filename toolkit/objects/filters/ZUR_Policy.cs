@@ -15,7 +15,7 @@ public class ZUR_Policy : ScriptComponent
         Include = 1,
     }
 
-    [Flags]
+    [Flags, OtherBitsIgnored]
     public enum CheckTypes
     {
         Tag = 1,

@@ -1,11 +1,17 @@
-namespace App.CommandLine;
+namespace Host.Data;
 
 /// <summary>The known name a mistyped one was most likely meant to be.</summary>
-internal static class Suggestion
+public static class Suggestion
 {
+    /// <summary>" ; did you mean `Name`?" for the nearest known name, or nothing when none is near.</summary>
+    public static string Hint(string word, IEnumerable<string> names) =>
+        Closest(word, names) is { } near && near != word ? $"; did you mean `{Quote.Short(near)}`?" : "";
+
     /// <summary>The nearest name by edit distance, or the only one the word starts; null when none is near.</summary>
     public static string? Closest(string word, IEnumerable<string> names)
     {
+        // No name of ours is this long; comparing a huge word costs more than the hint is worth.
+        if (word.Length > 100) return null;
         string? best = null;
         int bestDistance = int.MaxValue;
         var extending = new List<string>();
