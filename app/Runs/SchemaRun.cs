@@ -11,13 +11,14 @@ internal static class SchemaRun
         try
         {
             ContentSchemas.Write(loader.Types, folder);
+            ContentSchemas.WriteReference(loader.Types, ContentSchemas.ReferencePath(loader.Content));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{folder}: cannot write the schemas: {ex.Message}");
             return 1;
         }
-        Console.WriteLine($"Wrote the scene, asset, template and build schemas into {folder}.");
+        Console.WriteLine($"Wrote the scene, asset, template and build schemas into {folder}, and the component reference to {ContentSchemas.ReferencePath(loader.Content)}.");
         return 0;
     }
 }

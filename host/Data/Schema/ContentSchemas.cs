@@ -44,11 +44,23 @@ public static class ContentSchemas
     public static void Write(TypeRegistry types, string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var (file, text) in Generate(types))
-        {
-            if (!OutputFile.WriteAll(Path.Combine(folder, file), "the schema", System.Text.Encoding.UTF8.GetBytes(text), out var error))
-                throw new IOException(error);
-        }
+        foreach (var (file, text) in Generate(types)) WriteFile(Path.Combine(folder, file), "the schema", text);
+    }
+
+    /// <summary>Writes the component reference to <paramref name="path"/> through a temporary file.</summary>
+    public static void WriteReference(TypeRegistry types, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        WriteFile(path, "the component reference", ComponentReference.Generate(types));
+    }
+
+    /// <summary>Where the component reference of a content folder lives: docs/components.md beside the folder.</summary>
+    public static string ReferencePath(ContentFolder content) =>
+        Path.Combine(Path.GetDirectoryName(content.Root)!, "docs", ComponentReference.File);
+
+    static void WriteFile(string path, string what, string text)
+    {
+        if (!OutputFile.WriteAll(path, what, System.Text.Encoding.UTF8.GetBytes(text), out var error)) throw new IOException(error);
     }
 
     static string Text(JsonObject schema) => schema.ToJsonString(output) + "\n";
@@ -165,6 +177,7 @@ public static class ContentSchemas
         };
         component["allOf"] = FieldsByType(builder, named);
         builder.Defs["component"] = component;
+        builder.ListCalls(named);
         builder.Defs["transform"] = new JsonObject
         {
             ["type"] = "object",

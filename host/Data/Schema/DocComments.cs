@@ -19,6 +19,25 @@ public sealed partial class DocComments
     /// <summary>The field's summary as plain text, or null.</summary>
     public string? Of(FieldInfo field) => Lookup(field.DeclaringType!.Assembly, $"F:{DocName(field.DeclaringType!)}.{field.Name}");
 
+    /// <summary>An operation's, field's or property's summary as plain text, or null.</summary>
+    public string? Of(MemberInfo member) => member switch
+    {
+        FieldInfo f => Of(f),
+        MethodInfo m => Lookup(m.DeclaringType!.Assembly, $"M:{DocName(m.DeclaringType!)}.{m.Name}" +
+            (m.GetParameters().Length == 0 ? "" : $"({string.Join(",", m.GetParameters().Select(p => ParameterName(p.ParameterType)))})")),
+        PropertyInfo p => Lookup(p.DeclaringType!.Assembly, $"P:{DocName(p.DeclaringType!)}.{p.Name}"),
+        _ => null,
+    };
+
+    // A parameter's type in a documentation id: arrays as T[], generic arguments in braces.
+    static string ParameterName(Type t)
+    {
+        if (t.IsArray) return ParameterName(t.GetElementType()!) + "[]";
+        if (!t.IsGenericType) return t.FullName!.Replace('+', '.');
+        var open = DocName(t);
+        return $"{open[..open.IndexOf('`')]}{{{string.Join(",", t.GetGenericArguments().Select(ParameterName))}}}";
+    }
+
     string? Lookup(Assembly assembly, string id)
     {
         if (!byAssembly.TryGetValue(assembly, out var members)) byAssembly[assembly] = members = Load(assembly);

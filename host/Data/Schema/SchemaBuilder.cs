@@ -198,13 +198,49 @@ internal sealed class SchemaBuilder
             ["properties"] = new JsonObject
             {
                 ["target"] = allowsEntityRefs ? Any(["componentRef", "assetRef"]) : Ref("assetRef"),
-                ["call"] = new JsonObject { ["type"] = "string", ["description"] = "A public operation or settable field of the target." },
+                ["call"] = new JsonObject
+                {
+                    ["type"] = "string",
+                    ["description"] = "A public operation or settable field of the target: of its component type when the target names one, of the entity when it names only an entity.",
+                },
                 ["value"] = new JsonObject { ["description"] = "A constant passed to the operation, read as its argument's type." },
             },
             ["required"] = Strings(["target", "call"]),
             ["additionalProperties"] = false,
         };
     }
+
+    /// <summary>
+    /// Narrows a listener's "call" to what its target can be called with: the operations of the component type its
+    /// target names, or of an entity where the target names only an entity.
+    /// </summary>
+    public void ListCalls(IEnumerable<(string Name, Type Type)> components)
+    {
+        var branches = new JsonArray();
+        if (allowsEntityRefs)
+        {
+            foreach (var (name, type) in components)
+                branches.Add(CallsWhen(new JsonObject
+                {
+                    ["properties"] = new JsonObject { ["component"] = new JsonObject { ["const"] = name } },
+                    ["required"] = Strings(["ref", "component"]),
+                }, type));
+            branches.Add(CallsWhen(new JsonObject { ["required"] = Strings(["ref"]), ["not"] = new JsonObject { ["required"] = Strings(["component"]) } }, typeof(Entity)));
+        }
+        ((JsonObject)Defs["listener"]!)["allOf"] = branches;
+    }
+
+    JsonObject CallsWhen(JsonObject target, Type type) => new()
+    {
+        ["if"] = new JsonObject { ["properties"] = new JsonObject { ["target"] = target }, ["required"] = Strings(["target"]) },
+        ["then"] = new JsonObject { ["properties"] = new JsonObject { ["call"] = new JsonObject { ["anyOf"] = Calls(type) } } },
+    };
+
+    /// <summary>Each name a listener can call on the type, with its summary and what it takes.</summary>
+    JsonArray Calls(Type type) =>
+    [
+        .. Operation.Of(type, docs).Select(op => (JsonNode)new JsonObject { ["const"] = op.Name, ["description"] = op.Description }),
+    ];
 
     static JsonObject Numbers(int min, int max, string description) => new()
     {

@@ -18,20 +18,38 @@ public class ContentSchemaTests
             Assert.True(File.Exists(committed) && File.ReadAllText(committed) == text,
                 $"content/schema/{file} is not what this build generates; regenerate the schemas with: {Regenerate}");
         }
+        var reference = Path.Combine(Path.GetDirectoryName(TestKit.GameContent.Root)!, "docs", ComponentReference.File);
+        Assert.True(File.Exists(reference) && File.ReadAllText(reference) == ComponentReference.Generate(types),
+            $"docs/{ComponentReference.File} is not what this build generates; regenerate it with: {Regenerate}");
+    }
+
+    [Fact]
+    public void The_component_reference_lists_every_type_with_its_fields_and_operations()
+    {
+        var types = App.Runs.GameContent.Open(TestKit.GameContent.Root).Types;
+        var text = ComponentReference.Generate(types);
+        foreach (var (name, _) in types.Named(typeof(Host.Core.Component)).Concat(types.Named(typeof(Host.Core.SharedAsset))))
+            Assert.Contains($"\n### {name}\n", text);
+        Assert.Contains("| `EnterArea` | nothing | The character arrives: catch it with one hand chosen at random. |", text);
+        Assert.Contains("| `File` | text, **required** |", text);
     }
 
     [Fact]
     public void TheProgramWritesTheSameSchemasIntoTheFolderItIsGiven()
     {
+        // A copy of the content, so that the reference the program writes beside it lands in the copy.
+        using var copy = new Fuzz.ContentCopy();
         var folder = Path.Combine(Path.GetTempPath(), $"zurclimb-schema-{Guid.NewGuid():N}", "new");
         try
         {
-            var run = ProgramProcess.RunDirect(null, "--content", TestKit.GameContent.Root, "--write-schema", folder);
+            var run = ProgramProcess.RunDirect(null, "--content", copy.Root, "--write-schema", folder);
             Assert.True(run.ExitCode == 0, run.Errors);
             var written = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
             Assert.Equal([ContentSchemas.AssetFile, ContentSchemas.BuildFile, ContentSchemas.SceneFile, ContentSchemas.TemplateFile], written);
             foreach (var file in written)
                 Assert.True(File.ReadAllText(Path.Combine(folder, file!)) == File.ReadAllText(Path.Combine(SchemaFiles.Folder, file!)), file);
+            var reference = Path.Combine(Path.GetDirectoryName(copy.Root)!, "docs", ComponentReference.File);
+            Assert.True(File.ReadAllText(reference) == File.ReadAllText(Path.Combine(Path.GetDirectoryName(TestKit.GameContent.Root)!, "docs", ComponentReference.File)));
         }
         finally
         {
@@ -91,6 +109,8 @@ public class ContentSchemaTests
         { "prefabs/p.json", """{ "entity": { "id": "e", "children": {} } }""", "entity.children", "expected a list of entities" },
         { "prefabs/p.json", """{ "entity": { "id": "e" }, "entities": [] }""", "entities", "unknown key 'entities'" },
         { "build.json", """{ "scenes": [], "layers": { "40": "Far" } }""", "layers.40", "expected a layer number" },
+        { "scenes/s.json", Scene("""{ "type": "ZUR_Trigger", "fields": { "TriggerEnter": [ { "target": { "ref": "e", "component": "SnapPlayer" }, "call": "EnterAera" } ] } }, { "type": "SnapPlayer" }"""),
+            "entities[0].components[0].fields.TriggerEnter[0].call", "did you mean `EnterArea`?" },
         { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/SphereCollider": { "Radious": 1 } } } ] }""", "entities[0].set[\"Arm/SphereCollider\"].Radious", "no field 'Radious'" },
         { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/SphereCollider": { "Radius": "big" } } } ] }""", "entities[0].set[\"Arm/SphereCollider\"].Radius", "expected a number" },
         { "scenes/s.json", """{ "entities": [ { "prefab": "t", "set": { "Arm/ZUR_Nothing": {} } } ] }""", "entities[0].set[\"Arm/ZUR_Nothing\"]", "has no component 'ZUR_Nothing'" },
