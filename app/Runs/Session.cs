@@ -100,7 +100,8 @@ internal sealed class Session : IDisposable
         EventTracer? trace = null;
         if (options.TracePath is not null)
         {
-            trace = EventTracer.ToFile(world, options.TracePath, out var traceError);
+            var filter = options.TraceFilter is null ? null : TraceFilter.Parse(options.TraceFilter, out _);
+            trace = EventTracer.ToFile(world, options.TracePath, out var traceError, filter);
             if (trace is null)
             {
                 errors.Add(traceError!);
