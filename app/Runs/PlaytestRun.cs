@@ -36,6 +36,7 @@ internal static class PlaytestRun
         var played = Playtests.Run([.. levels.Select(l => l.Level)], plan);
         clock.Stop();
 
+        if (options.Verbose) PlaytestTable.WriteTrials(output, plan, played);
         PlaytestTable.Write(output, plan, levels.Select(l => l.Label).ToList(), played, single: !options.PlaytestAll);
         int climbs = played.Count * (1 + plan.Trials * plan.NoisePixels.Count);
         errors.WriteLine($"Played {Counted.Of(climbs, "climb")} in {clock.Elapsed.TotalSeconds:0.0} s on {Counted.Of(Math.Min(climbs, Environment.ProcessorCount), "thread")}.");

@@ -37,6 +37,15 @@ internal static class PlaytestTable
             output.WriteLine(string.Join("  ", row.Select((cell, c) => c == row.Count - 1 ? cell : cell.PadRight(widths[c]))));
     }
 
+    /// <summary>Each trial's end, for --verbose: how a player who misses gets on with the level.</summary>
+    public static void WriteTrials(TextWriter output, PlaytestPlan plan, IReadOnlyList<LevelPlaytest> played)
+    {
+        foreach (var level in played)
+            for (int n = 0; n < plan.NoisePixels.Count; n++)
+                for (int t = 0; t < level.Trials[n].Length; t++)
+                    output.WriteLine($"{level.Level} {Noise(plan, n)} trial {t + 1}: {level.Trials[n][t].Verdict}");
+    }
+
     static string Noise(PlaytestPlan plan, int n) => FormattableString.Invariant($"noise {plan.NoisePixels[n]:0.##} px");
 
     static string Won(PlaytestPlan plan, LevelPlaytest played, int n) => $"{played.Won(n)}/{plan.Trials} won";

@@ -10,8 +10,14 @@ public class LevelButton : ScriptComponent
     public string ClearedMark = " \u2013 cleared";
     public Rgba ClearedColor = new(0.6f, 0.9f, 0.55f);
 
+    /// <summary>The run's best stars, shown on <see cref="StarsLabel"/> once the level is won.</summary>
+    public BestStars? Stars;
+
+    public TextLabel? StarsLabel;
+
     protected override void OnFirstFrame()
     {
+        if (Stars != null && StarsLabel != null) StarsLabel!.Text = BestStars.Mark(Stars!.Of(BuildIndex));
         if (!Cleared!.IsCleared(BuildIndex)) return;
         Label!.Text += ClearedMark;
         Button!.NormalColor = ClearedColor;
