@@ -14,7 +14,7 @@ internal static class HelpPage
     const string Footer = """
         Keys: F2 inspector, F3 debug overlay (frame rate, frame time, log), F4 debug shapes, F5 reload the scene, Esc quit.
         A finger script has one line per change: frame finger x y down|up|move   (finger 0 to 31; # starts a comment)
-        Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.
+        Exit codes: 0 ok, 1 faults, content errors or a lost output file, 2 bad command line, 3 no display.
         """;
 
     public static string Write(OptionSyntax syntax)

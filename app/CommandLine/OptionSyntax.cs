@@ -38,6 +38,8 @@ internal sealed class OptionSyntax
     public readonly Option<string> Record = Text("--record", "FILE", "write the mouse as a finger script");
     public readonly Option<string> RecordAudio = Text("--record-audio", "FILE", "write the sound the game makes as a WAV file (44.1 kHz stereo)");
     public readonly Option<string> Trace = Text("--trace", "FILE", "write one JSON line per event invoke and channel raise");
+    public readonly Option<string> TraceFilter = Text("--trace-filter", "NAMES",
+        "... keeping only the lines of these entities, events, channels or kinds (event, channel), comma-separated");
 
     public readonly Option<bool> Validate = Flag("--validate", "check all content and exit (code 1 when there are errors)");
     public readonly Option<string> Content = Text("--content", "DIR", "the content folder (default: found next to or above the program)");
@@ -79,7 +81,7 @@ internal sealed class OptionSyntax
     public IEnumerable<(string Heading, Option[] Options)> Groups =>
     [
         ("Running", [Scene, SceneFile, Size, Headless, Frames, Platform, Debug, Verbose, NoWatch, Inspect]),
-        ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace]),
+        ("Recording", [Screenshot, AtFrame, Replay, Record, RecordAudio, Trace, TraceFilter]),
         ("Content", [Validate, Content, WriteSchema]),
         ("Playtesting", [Playtest, Trials, Noise, Seed, RecordClimb]),
     ];

@@ -43,6 +43,9 @@ internal sealed record Options
     /// <summary>A file that gets one JSON line per event invoke and channel raise.</summary>
     public string? TracePath { get; init; }
 
+    /// <summary>The names whose lines the trace file keeps (all lines without it).</summary>
+    public string? TraceFilter { get; init; }
+
     /// <summary>A folder to write the scene-data schemas into, then exit.</summary>
     public string? WriteSchemaDir { get; init; }
 
@@ -107,6 +110,7 @@ internal sealed record Options
             RecordPath = r.GetValue(s.Record),
             RecordAudioPath = r.GetValue(s.RecordAudio),
             TracePath = r.GetValue(s.Trace),
+            TraceFilter = r.GetValue(s.TraceFilter),
             Validate = r.GetValue(s.Validate),
             ContentPath = r.GetValue(s.Content),
             WriteSchemaDir = r.GetValue(s.WriteSchema),
@@ -151,6 +155,8 @@ internal sealed record Options
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";
         if (o.Scene is not null && o.SceneFile is not null) return "--scene and --scene-file cannot be used together.";
+        if (o.TraceFilter is not null && o.TracePath is null) return "--trace-filter says which lines the trace keeps, so it needs --trace FILE.";
+        if (o.TraceFilter is not null && Host.Events.TraceFilter.Parse(o.TraceFilter, out var filterError) is null) return filterError;
         return PathChecks.Problem(o);
     }
 }

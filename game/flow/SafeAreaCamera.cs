@@ -8,8 +8,8 @@ using Host.UI;
 /// </summary>
 public class SafeAreaCamera : ScriptComponent
 {
-    public ClimbRoute? Route;
-    public VirtualCamera? Camera;
+    [Required] public ClimbRoute? Route;
+    [Required] public VirtualCamera? Camera;
 
     /// <summary>Height of the UI across the top of the screen, in reference pixels.</summary>
     public float SafeTop = 150f;

@@ -23,6 +23,8 @@ public sealed class EventTracer : IDisposable
 
     readonly World world;
     readonly OutputFile? output;
+    readonly TraceFilter? filter;
+    readonly RepeatFolder? folder;
     readonly Queue<string> recent = new();
     readonly EventOrigins origins;
     readonly ArrayBufferWriter<byte> buffer = new();
@@ -35,12 +37,16 @@ public sealed class EventTracer : IDisposable
 
     /// <summary>
     /// A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the active one.
+    /// The file gets the lines <paramref name="filter"/> keeps (all without one), repeats folded unless
+    /// <paramref name="foldRepeats"/> is false; the recent lines are every line, as it came.
     /// Make it on the thread that ticks the world.
     /// </summary>
-    public EventTracer(World world, OutputFile? output = null)
+    public EventTracer(World world, OutputFile? output = null, TraceFilter? filter = null, bool foldRepeats = true)
     {
         this.world = world;
         this.output = output;
+        this.filter = filter;
+        if (output is not null && foldRepeats) folder = new RepeatFolder(WriteLine);
         origins = new EventOrigins(world);
         Active = this;
     }
@@ -49,10 +55,10 @@ public sealed class EventTracer : IDisposable
     /// A trace written to <paramref name="path"/>: the lines stream into a temporary file beside it, which takes the
     /// final name when the trace finishes. Null with a message when the file cannot be made.
     /// </summary>
-    public static EventTracer? ToFile(World world, string path, out string? error)
+    public static EventTracer? ToFile(World world, string path, out string? error, TraceFilter? filter = null, bool foldRepeats = true)
     {
         var file = OutputFile.Create(path, FileWhat, world.Log, out error);
-        return file is null ? null : new EventTracer(world, file);
+        return file is null ? null : new EventTracer(world, file, filter, foldRepeats);
     }
 
     /// <summary>The file the trace goes to, if any.</summary>
@@ -95,7 +101,7 @@ public sealed class EventTracer : IDisposable
         finally
         {
             depth--;
-            Write(w =>
+            Write("event", origin.Value.Owner, origin.Value.Field, called, w =>
             {
                 w.WriteString("kind", "event");
                 origin.Value.Write(w);
@@ -172,7 +178,7 @@ public sealed class EventTracer : IDisposable
             if (ended) return;
             ended = true;
             tracer.depth--;
-            tracer.Write(w =>
+            tracer.Write("channel", channel, null, called, w =>
             {
                 w.WriteString("kind", "channel");
                 w.WriteString("asset", channel.AssetPath);
@@ -196,7 +202,7 @@ public sealed class EventTracer : IDisposable
         w.WriteEndArray();
     }
 
-    void Write(Action<Utf8JsonWriter> body)
+    void Write(string kind, HostObject? raiser, string? field, List<(HostObject target, string call, bool faulted)> called, Action<Utf8JsonWriter> body)
     {
         if (broken) return;
         try
@@ -211,7 +217,17 @@ public sealed class EventTracer : IDisposable
                 body(w);
                 w.WriteEndObject();
             }
-            Emit(buffer.WrittenSpan);
+            var line = Encoding.UTF8.GetString(buffer.WrittenSpan);
+            if (recent.Count == RecentCapacity) recent.Dequeue();
+            recent.Enqueue(line);
+            if (output is null || (filter is not null && !filter.Keeps(kind, raiser, field, called.Select(c => c.target)))) return;
+            if (folder is null) WriteLine(line);
+            else if (kind == "end")
+            {
+                folder.Flush();
+                WriteLine(line);
+            }
+            else folder.Add(line, world.Time.FrameCount);
         }
         catch (Exception ex)
         {
@@ -219,13 +235,10 @@ public sealed class EventTracer : IDisposable
         }
     }
 
-    void Emit(ReadOnlySpan<byte> line)
+    void WriteLine(string line)
     {
-        if (recent.Count == RecentCapacity) recent.Dequeue();
-        recent.Enqueue(Encoding.UTF8.GetString(line));
-        if (output is null) return;
-        output.Stream.Write(line);
-        output.Stream.Write("\n"u8);
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        output!.Stream.Write(bytes);
     }
 
     // A fault of the trace itself: reported once, and the trace stops watching, so the game goes on as if untraced.
@@ -244,7 +257,7 @@ public sealed class EventTracer : IDisposable
         if (finished) return output is null || !output.Failed;
         finished = true;
         if (ReferenceEquals(Active, this)) Active = null;
-        Write(w =>
+        Write("end", null, null, [], w =>
         {
             w.WriteString("kind", "end");
             w.WriteStartArray("entities");

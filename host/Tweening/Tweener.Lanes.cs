@@ -25,7 +25,14 @@ public sealed partial class Tweener
     // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node.
     Lane[] lanes = new Lane[16];
     Action<float>?[] setters = new Action<float>?[16];
+    // Each setter's target (the closure behind it, and usually what it writes), to be asked for ahead of its step.
+    object?[] setterTargets = new object?[16];
     HostObject?[] bounds = new HostObject?[16];
+
+    // A setter's delegate, its closure and the value it writes sit wherever the tween's maker allocated them; chasing
+    // them one tween after another waits on memory at every step. Asking for those of a tween this far ahead
+    // overlaps the waits.
+    const int PrefetchDistance = 32;
 
     void AddLane()
     {
@@ -34,6 +41,7 @@ public sealed partial class Tweener
         {
             Array.Resize(ref lanes, lanes.Length * 2);
             Array.Resize(ref setters, lanes.Length);
+            Array.Resize(ref setterTargets, lanes.Length);
             Array.Resize(ref bounds, lanes.Length);
         }
         lanes[index] = default;
@@ -55,6 +63,7 @@ public sealed partial class Tweener
             Bound = !ReferenceEquals(node.Bound, null),
         };
         setters[i] = node.Setter;
+        setterTargets[i] = node.Setter!.Target;
         bounds[i] = node.Bound;
     }
 
@@ -66,6 +75,7 @@ public sealed partial class Tweener
         node.CycleElapsed = lane.Elapsed;
         lane.InUse = false;
         setters[node.Index] = null;
+        setterTargets[node.Index] = null;
         bounds[node.Index] = null;
     }
 
@@ -75,6 +85,12 @@ public sealed partial class Tweener
     /// </summary>
     bool StepInLane(int i, float dt)
     {
+        int ahead = i + PrefetchDistance;
+        if (ahead < setters.Length)
+        {
+            MemoryHint.Prefetch(setters[ahead]);
+            MemoryHint.Prefetch(setterTargets[ahead]);
+        }
         ref var lane = ref lanes[i];
         if (!lane.InUse) return false;
         float elapsed = lane.Elapsed + dt;
@@ -92,6 +108,7 @@ public sealed partial class Tweener
     {
         lanes[to] = lanes[from];
         setters[to] = setters[from];
+        setterTargets[to] = setterTargets[from];
         bounds[to] = bounds[from];
     }
 
@@ -99,6 +116,7 @@ public sealed partial class Tweener
     {
         Array.Clear(lanes, start, end - start);
         Array.Clear(setters, start, end - start);
+        Array.Clear(setterTargets, start, end - start);
         Array.Clear(bounds, start, end - start);
     }
 }

@@ -91,30 +91,47 @@ public sealed partial class Tweener : HostSystem
         float dt = World.Time.DeltaTime;
         int count = running.Count;
         bool anyEnded = false;
-        for (int i = 0; i < count; i++)
+        int at = 0;
+        while (at < count)
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    if (StepInLane(i, dt)) continue;
-                    var node = running[i];
-                    if (node.Alive)
-                    {
-                        if (node.TargetGone) node.Release();
-                        else if (!node.Paused) Step(node, dt);
-                    }
-                    anyEnded |= !node.Alive;
-                }
+                anyEnded |= StepFrom(ref at, count, dt);
             }
             catch (Exception ex)
             {
-                // Only a lane step's setter can throw this far; the tween goes on next frame.
-                World.Log.Fault(Describe(running[i], "Tween setter"), ex);
+                // Only a lane step's setter can throw this far; the tween goes on next frame. A walk cut short may
+                // have passed an ended tween without saying so.
+                World.Log.Fault(Describe(running[at], "Tween setter"), ex);
+                at++;
+                anyEnded = true;
             }
         }
         // Most frames end no tween; those skip the second walk over every node.
         if (anyEnded) Compact();
+    }
+
+    /// <summary>
+    /// Steps the tweens from <paramref name="at"/> on, keeping <paramref name="at"/> on the one being stepped for the
+    /// fault handler; true when one of them has ended. Apart from the handler, so the walk counts in a register.
+    /// </summary>
+    bool StepFrom(ref int at, int count, float dt)
+    {
+        bool anyEnded = false;
+        for (int i = at; i < count; i++)
+        {
+            at = i;
+            if (StepInLane(i, dt)) continue;
+            var node = running[i];
+            if (node.Alive)
+            {
+                if (node.TargetGone) node.Release();
+                else if (!node.Paused) Step(node, dt);
+            }
+            anyEnded |= !node.Alive;
+        }
+        at = count;
+        return anyEnded;
     }
 
     void Step(TweenNode node, float dt)

@@ -18,8 +18,8 @@ public class OptionsTests
         }, o);
         Assert.Equal(new Options { SceneFile = "turret", RecordAudioPath = "a.wav" },
             Options.Parse(["--scene-file", "turret", "--record-audio", "a.wav"], out _));
-        Assert.Equal(new Options { NoWatch = true, Inspect = true, TracePath = "t.jsonl" },
-            Options.Parse(["--no-watch", "--inspect", "--trace", "t.jsonl"], out _));
+        Assert.Equal(new Options { NoWatch = true, Inspect = true, TracePath = "t.jsonl", TraceFilter = "Hold 2,channel" },
+            Options.Parse(["--no-watch", "--inspect", "--trace", "t.jsonl", "--trace-filter", "Hold 2,channel"], out _));
         Assert.Equal(new Options(), Options.Parse([], out _));
     }
 
@@ -55,6 +55,8 @@ public class OptionsTests
         { ["--replay", "f.txt", "--trace", "f.txt"], "--replay and --trace both name f.txt; give each its own file." },
         { ["--size", "16385x960"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
         { ["--size", "2147483647x2147483647"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
+        { ["--trace", "t.jsonl", "--trace-filter", " , "], "--trace-filter takes names of entities, events, channels or kinds" },
+        { ["--trace-filter", "Hold 2"], "--trace-filter says which lines the trace keeps, so it needs --trace FILE." },
     };
 
     /// <summary>A path that cannot be used is a bad command line: one line, before anything runs.</summary>
@@ -123,8 +125,8 @@ public class StandardCommandLineTests
         Assert.InRange(help.IndexOf("--headless"), running, recording);
         Assert.InRange(help.IndexOf("--record-audio <FILE>"), recording, content);
         Assert.True(help.IndexOf("--write-schema <DIR>") > content, help);
-        foreach (var name in new[] { "--scene ", "--trace", "--validate", "--version", "--no-watch", "--verbose" })
+        foreach (var name in new[] { "--scene ", "--trace <FILE>", "--trace-filter", "--validate", "--version", "--no-watch", "--verbose" })
             Assert.Equal(help.IndexOf(name), help.LastIndexOf(name));
-        Assert.Contains("Exit codes: 0 ok, 1 faults or content errors, 2 bad command line, 3 no display.", help);
+        Assert.Contains("Exit codes: 0 ok, 1 faults, content errors or a lost output file, 2 bad command line, 3 no display.", help);
     }
 }

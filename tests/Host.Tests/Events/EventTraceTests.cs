@@ -72,7 +72,8 @@ public class EventTraceTests
         var path = Path.Combine(Path.GetTempPath(), $"zur-trace-{Guid.NewGuid():N}.jsonl");
         try
         {
-            var trace = EventTracer.ToFile(w.World, path, out var error)!;
+            // Unfolded, each line reaches the disk as its invoke ends.
+            var trace = EventTracer.ToFile(w.World, path, out var error, foldRepeats: false)!;
             Assert.Null(error);
             Assert.Throws<InvalidOperationException>(() => otherSender.Counted.Invoke(1));
             s.Plain.Invoke();
@@ -116,7 +117,7 @@ public class EventTraceTests
         {
             var path = Path.Combine(folder, "trace.jsonl");
             File.CreateSymbolicLink(path, "/dev/full");
-            var trace = EventTracer.ToFile(w.World, path, out _)!;
+            var trace = EventTracer.ToFile(w.World, path, out _, foldRepeats: false)!;
             for (int i = 0; i < 3; i++) Assert.Throws<InvalidOperationException>(() => s.Counted.Invoke(i));
             Assert.Equal(7, r.Last);
             Assert.Single(w.World.Log.Entries, e => e.Message.StartsWith($"{path}: cannot write the event trace: No space left on device", StringComparison.Ordinal));
@@ -180,5 +181,37 @@ public class EventTraceTests
         door.OnOpened.Invoke();
         w.Tick();
         return new WeakReference(door.Entity);
+    }
+
+    [Theory]
+    [InlineData("Lamp", "Lamp.Plain")]
+    [InlineData("Door", "Door.Plain")]
+    [InlineData("Plain", "Lamp.Plain Door.Plain")]
+    [InlineData("Receiver", "Door.Plain")]
+    [InlineData("event", "Lamp.Plain Door.Plain")]
+    [InlineData("channel", "")]
+    [InlineData(" Lamp , Door ", "Lamp.Plain Door.Plain")]
+    public void A_filter_keeps_the_lines_of_the_names_it_is_given_and_the_last_line(string names, string kept)
+    {
+        var (w, s, r) = Wired();
+        var path = Path.Combine(Path.GetTempPath(), $"zur-filter-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var trace = EventTracer.ToFile(w.World, path, out _, TraceFilter.Parse(names, out _))!;
+            s.Plain.Invoke();
+            r.Entity.GetComponent<Sender>()!.Plain.Invoke();
+            Assert.True(trace.Finish());
+
+            var lines = Parse(File.ReadAllLines(path));
+            Assert.Equal(kept, string.Join(' ', lines[..^1].Select(l => $"{l.GetProperty("entity").GetString()}.{l.GetProperty("field").GetString()}")));
+            Assert.Equal("end", lines[^1].GetProperty("kind").GetString());
+            Assert.Equal(2, trace.Recent.Count - 1);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Null(TraceFilter.Parse(" , ", out var error));
+        Assert.Contains("--trace-filter takes names", error);
     }
 }
