@@ -45,10 +45,24 @@ public class ClimbRoute : ScriptComponent
     protected override void OnCreated()
     {
         var list = Holds;
-        if (list.Length == 0) return;
+        if (list.Length == 0)
+        {
+            WarnIfUnwinnable(list);
+            return;
+        }
         if (Rig != null) Rig!.Entity.Position += list[0].Entity.Position;
         for (int i = 0; i < list.Length; i++)
             if (list[i].Entity.Name == TemplateHoldName) list[i].Entity.Name = $"Hold {i}";
+        WarnIfUnwinnable(list);
+    }
+
+    /// <summary>A level that cannot be won still plays, so the designer who opens it hears why at once.</summary>
+    void WarnIfUnwinnable(SnapPlayer[] list)
+    {
+        if (list.Length == 0)
+            World.Log.Warning($"ClimbRoute on '{Entity.Path}': the level has no holds; place 'holds/hold' entries and end with 'holds/summit'.");
+        else if (list[^1].GetComponent<SummitPrize>() == null)
+            World.Log.Warning($"ClimbRoute on '{Entity.Path}': the last hold '{list[^1].Entity.Name}' is not a summit, so the level cannot be won; end the level with 'holds/summit'.");
     }
 
     /// <summary>The start hold catches the climber: the level begins.</summary>
