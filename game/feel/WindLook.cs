@@ -9,8 +9,8 @@ using ZUR_Tools.Physic;
 /// </summary>
 public class WindLook : ScriptComponent
 {
-    public BoxCollider? Zone;
-    public ZUR_AddForce? Push;
+    [Required] public BoxCollider? Zone;
+    [Required] public ZUR_AddForce? Push;
 
     /// <summary>A flat shape under the zone, stretched over the zone's area at the start.</summary>
     public Entity? Tint;
@@ -29,6 +29,14 @@ public class WindLook : ScriptComponent
 
     /// <summary>How hard it pushes, in metres a second squared.</summary>
     public float Strength => Push == null ? 0f : Push!.Speed * Push._Direction.magnitude;
+
+    /// <summary>Whether a point of the wall's plane lies in the zone's area (its depth is not looked at).</summary>
+    public bool Contains(Vec3 point)
+    {
+        if (Zone == null) return false;
+        var local = Entity.InverseTransformPoint(point) - Zone!.Center;
+        return MathF.Abs(local.x) <= Zone.Size.x * 0.5f && MathF.Abs(local.y) <= Zone.Size.y * 0.5f;
+    }
 
     protected override void OnFirstFrame()
     {
