@@ -36,6 +36,19 @@ public sealed class OutputLossTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output + run.Errors);
     }
 
+    [WindowFact]
+    public void A_finger_recording_on_a_full_disk_warns_once_and_the_window_run_exits_1()
+    {
+        var path = Path.Combine(folder, "fingers.txt");
+        File.CreateSymbolicLink(path, "/dev/full");
+
+        var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, "--frames", "20", "--record", path);
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Single(run.Errors.Split('\n'), l => l.StartsWith($"[Warning] {path}: cannot write the finger script: No space left on device", StringComparison.Ordinal));
+        Assert.DoesNotContain("Exception", run.Output + run.Errors);
+    }
+
     /// <summary>Four copies writing one file: each writes its own temporary file, and the one left is one run's, whole.</summary>
     [Theory]
     [InlineData("--trace")]

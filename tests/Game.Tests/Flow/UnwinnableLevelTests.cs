@@ -17,6 +17,7 @@ public class UnwinnableLevelTests
         { "no summit", Hold, "the last hold 'Hold 1' is not a summit" },
         { "only a summit", Summit, "" },
         { "holds up to a summit", Hold + Summit, "" },
+        { "a summit half way", Summit + Hold + Summit, "hold 0 'Summit' is a summit before the last hold" },
     };
 
     [Theory]
