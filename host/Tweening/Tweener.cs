@@ -175,6 +175,8 @@ public sealed partial class Tweener : HostSystem
         // A getter that fails leaves the tween holding its end value.
         node.From = node.To;
         World.Lifecycle.Guard(Context(node), "Tween getter", node, static (_, n) => n.From = new Vec3(n.Getter!(), 0f, 0f));
+        // Read once: letting it go frees the getter, and once the collector compacts, the setters left lie closer.
+        node.Getter = null;
     }
 
     /// <summary>Moves the tween's clock on; true when its last loop has ended.</summary>
