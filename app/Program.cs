@@ -2,6 +2,7 @@ using App.CommandLine;
 using App.Platform;
 using App.Runs;
 
+StartupClock.Mark("runtime");
 var options = Options.Parse(args, out var error);
 if (options is null)
 {
@@ -27,6 +28,7 @@ if (content is null)
     return 1;
 }
 var scenes = GameContent.Open(content);
+StartupClock.Mark("options and content");
 
 if (options.WriteSchemaDir is not null) return SchemaRun.Run(scenes, options.WriteSchemaDir);
 if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Host.Data;
 using Host.Physics;
-using TestKit;
 
 namespace Bench;
 
@@ -17,22 +15,8 @@ public class ClimbBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = new TempContent(new Dictionary<string, string>
-        {
-            ["build.json"] = """{ "scenes": ["holds"], "layers": { "8": "Hands", "9": "Points", "10": "Wall", "11": "Player" } }""",
-            ["scenes/holds.json"] = HoldsScene(20),
-        });
-        // Templates and assets come from the shipped content; the scene of holds is made here.
-        var loader = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
-        world = new World(seed: 1);
-        var errors = new List<DataError>();
-        var roots = loader.BuildScene(world, "level1", errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-        world.AddToScene(roots);
-        var extra = new SceneLoader(content.Root, typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
-        var holds = extra.BuildScene(world, "holds", errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
-        world.AddToScene(holds);
         // Warm up past the first catch and the engine's tiered compilation.
-        world.Run(3000, 1f / 60f);
+        world = Level1With.Build(HoldsScene(20), 3000);
     }
 
     [Benchmark]

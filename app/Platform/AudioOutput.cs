@@ -5,16 +5,16 @@ using Raylib_cs;
 namespace App.Platform;
 
 /// <summary>
-/// The sound device, playing the host engine's mixdown through a stream fed every frame. Without a sound card it
-/// opens a null output that takes the sound and plays nothing; when even that fails there is no output, the game
-/// runs silent and the engine keeps time as usual.
+/// The sound device, playing the host engine's mixdown through a stream fed every frame. Without a sound card, or
+/// when the device will not open, there is no output at all: the game runs silent, nothing mixes, and the engine
+/// keeps time as usual.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
     // Each of the stream's two buffers, and so each refill: about 46 ms at 44.1 kHz, longer than a device period.
     const int ChunkFrames = 2048;
 
-    // A device that drains at once (the null output) may ask for both buffers in one frame; never more.
+    // A long frame may leave both buffers drained; never more than that at once.
     const int MaxChunksPerFrame = 2;
 
     public const string NoDeviceMessage = "No sound device: the game runs silent";
@@ -38,7 +38,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!Raylib.IsAudioStreamValid(stream))
         {
             Raylib.CloseAudioDevice();
-            NullSoundOutput.Remove();
             log.Warning("The sound device would not take a stream: the game runs silent.");
             return null;
         }
@@ -65,25 +64,16 @@ internal sealed unsafe class AudioOutput : IDisposable
         engine.StopStreaming();
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
-        NullSoundOutput.Remove();
     }
 
     /// <summary>
-    /// Without a sound card the null output is set up before the first try, because a failed try fills the console
-    /// with the sound library's complaints; with a card it is only the fallback. Either way the null output plays
-    /// nothing, so the player hears of it once.
+    /// Without a sound card the device is not even tried: a failed try fills the console with the sound library's
+    /// complaints. Either way the player hears of a silent game once.
     /// </summary>
     static bool OpenDevice(Log log)
     {
-        bool toNull = NullSoundOutput.NoSoundCard;
-        bool ready = toNull ? NullSoundOutput.Use() && TryInit() : TryInit();
-        if (!ready && !toNull && OperatingSystem.IsLinux())
-        {
-            toNull = true;
-            ready = NullSoundOutput.Use() && TryInit();
-        }
-        if (toNull || !ready) log.Notice(NoDeviceMessage);
-        if (!ready) NullSoundOutput.Remove();
+        bool ready = !SoundCard.Missing && TryInit();
+        if (!ready) log.Notice(NoDeviceMessage);
         return ready;
     }
 

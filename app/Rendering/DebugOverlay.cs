@@ -11,6 +11,9 @@ internal sealed class DebugOverlay(TextFont font)
 
     public bool Visible { get; set; }
 
+    /// <summary>The last frame's draw calls, when they are counted.</summary>
+    public int? DrawCalls { get; set; }
+
     public void Draw(World world)
     {
         if (!Visible) return;
@@ -18,7 +21,7 @@ internal sealed class DebugOverlay(TextFont font)
         float lineHeight = size * 1.25f;
         var lines = new List<(string text, Color color)>
         {
-            ($"{Raylib.GetFPS()} fps   {Raylib.GetFrameTime() * 1000f:0.0} ms   frame {world.Time.FrameCount}", Color.White),
+            ($"{Raylib.GetFPS()} fps   {Raylib.GetFrameTime() * 1000f:0.0} ms   {DrawCallsText}   frame {world.Time.FrameCount}", Color.White),
             ($"scene {world.Scenes.ActiveSceneBuildIndex} {world.Scenes.ActiveSceneName}   debug shapes {(world.DebugDrawEnabled ? "on" : "off")} (F4)", Color.White),
         };
         foreach (var e in world.Log.Entries.Skip(Math.Max(0, world.Log.Entries.Count - LogLines)))
@@ -28,6 +31,8 @@ internal sealed class DebugOverlay(TextFont font)
         for (int i = 0; i < lines.Count; i++)
             font.Draw(lines[i].text, new Vector2(size * 0.4f, MathF.Round(size * 0.25f + i * lineHeight)), size, lines[i].color);
     }
+
+    string DrawCallsText => DrawCalls is int n ? $"{n} draw calls" : "draw calls not counted";
 
     static Color ColorOf(LogLevel level) => level switch
     {

@@ -21,22 +21,26 @@ internal sealed class FrameRenderer : IDisposable
     readonly LabelDrawer labels;
     readonly UIDrawer uiDrawer;
 
-    public FrameRenderer(string fontPath, Log log)
+    public FrameRenderer(FontPictures fontPictures, Log log)
     {
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
         models = new PrimitiveModels(shader.Shader);
-        font = TextFont.Load(fontPath, out var problem);
+        DrawCallCounter.Install();
+        font = TextFont.Load(fontPictures, out var problem);
         if (problem is not null) log.Warning(problem);
         walls = new WallDrawer(Ambient);
         particles = new ParticleDrawer();
         worldDrawer = new WorldDrawer(models, shader, walls, particles);
         labels = new LabelDrawer(font);
-        uiDrawer = new UIDrawer(labels);
+        uiDrawer = new UIDrawer(labels, particles);
         Overlay = new DebugOverlay(font);
     }
 
     public DebugOverlay Overlay { get; }
+
+    /// <summary>The draw calls of the last frame drawn (0 where they cannot be counted).</summary>
+    public int DrawCalls { get; private set; }
 
     public TextFont Font => font;
 
@@ -59,7 +63,6 @@ internal sealed class FrameRenderer : IDisposable
         {
             worldDrawer.Draw(world);
             uiDrawer.Draw(world);
-            if (world.FindSystem<Host.Particles.ParticleSystem>() is { } screenParticles) particles.DrawScreen(screenParticles);
             DrawLoadErrors(loadErrors);
             DrawTools?.Invoke();
             Overlay.Draw(world);
@@ -68,6 +71,8 @@ internal sealed class FrameRenderer : IDisposable
         finally
         {
             Raylib.EndDrawing();
+            DrawCalls = DrawCallCounter.Take();
+            Overlay.DrawCalls = DrawCallCounter.Installed ? DrawCalls : null;
         }
     }
 

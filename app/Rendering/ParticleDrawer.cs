@@ -54,7 +54,15 @@ internal sealed class ParticleDrawer : IDisposable
         End();
     }
 
-    /// <summary>Over the UI: particles that live in screen pixels.</summary>
+    /// <summary>Whether any particle lives in screen pixels.</summary>
+    public static bool AnyOnScreen(ParticleSystem particles)
+    {
+        foreach (ref readonly var p in particles.Live)
+            if (p.Space == ParticleSpace.Screen) return true;
+        return false;
+    }
+
+    /// <summary>In the UI pass: particles that live in screen pixels.</summary>
     public void DrawScreen(ParticleSystem particles)
     {
         Begin();

@@ -10,7 +10,12 @@ internal static class ReloadErrorPanel
 
     public static void Draw(TextFont font, IReadOnlyList<string> errors)
     {
-        if (errors.Count == 0) return;
+        // The wrapping closure below is made on entry to the method that has it; most frames have nothing to show.
+        if (errors.Count > 0) DrawErrors(font, errors);
+    }
+
+    static void DrawErrors(TextFont font, IReadOnlyList<string> errors)
+    {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float size = MathF.Max(11f, 14f * width / 540f), line = size * 1.3f;
         var lines = Fit(errors, e => font.Wrap(e, size, width - 2f * size), MostLines);

@@ -7,7 +7,8 @@ namespace App.Rendering;
 
 /// <summary>
 /// Keeps each shadowed or outlined label as a picture, made again only when its text, size, colours or place
-/// change. Drawn live, such a label is its text ten times over, every frame; as a picture it is one quad.
+/// change. Drawn live, such a label is its text ten times over, every frame; as a picture it is one quad. The
+/// pictures are premultiplied and drawn in the UI pass's premultiplied blending, so they end no batch.
 /// </summary>
 internal sealed class StyledTextCache : IDisposable
 {
@@ -42,10 +43,8 @@ internal sealed class StyledTextCache : IDisposable
         }
         entry.Used = true;
         var t = entry.Texture.Texture;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render targets are stored upside down.
         Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), entry.Origin, Color.White);
-        Raylib.EndBlendMode();
     }
 
     static RenderTexture2D Paint<TState>(Rectangle bounds, TState state, Action<TState, Vector2> paint)
@@ -60,6 +59,8 @@ internal sealed class StyledTextCache : IDisposable
         paint(state, new Vector2(-bounds.X, -bounds.Y));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // Back to the pass's blending.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         return target;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Host.Data;
 using Raylib_cs;
 
 namespace App.Rendering;
@@ -7,54 +6,59 @@ namespace App.Rendering;
 /// <summary>
 /// The UI font: a TrueType file rasterised once at a large size with the Latin letters the game shows
 /// (ASCII, Latin-1, Latin Extended-A, so Turkish ş ğ ı İ Ç) and a few punctuation marks, scaled when drawn.
+/// Its glyph picture is kept twice: as loaded, for text drawn with ordinary blending, and with its colour
+/// premultiplied by its alpha, for the UI pass, which draws everything premultiplied in one blend state.
 /// </summary>
-internal sealed class TextFont : IDisposable
+internal sealed unsafe class TextFont : IDisposable
 {
-    const int BaseSize = 64;
-
     readonly bool loaded;
+    readonly Font premultiplied;
 
-    TextFont(Font font, bool loaded)
+    TextFont(Font font, Texture2D premultipliedTexture, bool loaded)
     {
         Font = font;
         this.loaded = loaded;
+        premultiplied = font;
+        premultiplied.Texture = premultipliedTexture;
     }
 
     public Font Font { get; }
 
-    /// <summary>The font from a file, or the library's built-in ASCII font with a reason when the file cannot be used.</summary>
-    public static TextFont Load(string path, out string? problem)
+    /// <summary>The font from its rasterised pictures, or the library's built-in ASCII font with a reason when the file cannot be used.</summary>
+    public static TextFont Load(FontPictures pictures, out string? problem)
     {
-        // The drawing library is never handed a font that fails the check.
-        problem = FontFile.Problem(path);
+        problem = pictures.Problem;
         if (problem is not null)
         {
-            problem = $"Font '{path}': {problem}; using the built-in ASCII font.";
-            return new TextFont(Raylib.GetFontDefault(), loaded: false);
+            var builtIn = Raylib.GetFontDefault();
+            return new TextFont(builtIn, PremultipliedCopy(builtIn.Texture), loaded: false);
         }
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var font = new Font
         {
-            problem = $"Font '{path}' could not be read; using the built-in ASCII font.";
-            return new TextFont(Raylib.GetFontDefault(), loaded: false);
-        }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new TextFont(font, loaded: true);
+            BaseSize = FontPictures.BaseSize,
+            GlyphCount = pictures.Count,
+            GlyphPadding = FontPictures.Padding,
+            Texture = Upload(pictures.Straight),
+            Recs = pictures.Recs,
+            Glyphs = pictures.Glyphs,
+        };
+        return new TextFont(font, Upload(pictures.Premultiplied), loaded: true);
     }
 
-    static int[] Codepoints()
+    static Texture2D Upload(Image image)
     {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2192, 0x25B8, 0x25BE]);
-        // The level select's page arrows, cleared mark and stars.
-        list.AddRange([0x2039, 0x203A, 0x2605, 0x2606, 0x2713]);
-        return [.. list];
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>The built-in font's picture, read back and premultiplied.</summary>
+    static Texture2D PremultipliedCopy(Texture2D source)
+    {
+        var image = Raylib.LoadImageFromTexture(source);
+        Raylib.ImageAlphaPremultiply(ref image);
+        return Upload(image);
     }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 0f);
@@ -80,8 +84,16 @@ internal sealed class TextFont : IDisposable
 
     public void Draw(string text, Vector2 at, float size, Color color) => Raylib.DrawTextEx(Font, text, at, size, 0f, color);
 
+    /// <summary>Draws in premultiplied blending (the UI pass); <paramref name="color"/> is an ordinary colour.</summary>
+    public void DrawPremultiplied(string text, Vector2 at, float size, Color color) =>
+        Raylib.DrawTextEx(premultiplied, text, at, size, 0f, Premultiply(color));
+
+    public static Color Premultiply(Color c) =>
+        new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
     public void Dispose()
     {
+        Raylib.UnloadTexture(premultiplied.Texture);
         if (loaded) Raylib.UnloadFont(Font);
     }
 }

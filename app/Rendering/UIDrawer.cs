@@ -1,11 +1,16 @@
 using Host.Core;
+using Host.Particles;
 using Host.UI;
 using Raylib_cs;
 
 namespace App.Rendering;
 
-/// <summary>Draws the UI over the 3D scene in scene order: panels, buttons in their state colour, labels.</summary>
-internal sealed class UIDrawer(LabelDrawer labels)
+/// <summary>
+/// Draws the UI over the 3D scene in scene order: panels, buttons in their state colour, labels. The whole pass is
+/// one blend state (premultiplied alpha: panels, text and label pictures alike), so changing from one to the next
+/// ends no batch. Screen particles (a win's confetti) go under the first button, so buttons stay readable.
+/// </summary>
+internal sealed class UIDrawer(LabelDrawer labels, ParticleDrawer particles)
 {
     readonly List<UINode> nodes = [];
 
@@ -14,25 +19,34 @@ internal sealed class UIDrawer(LabelDrawer labels)
         var ui = world.GetSystem<UISystem>();
         ui.Layout(nodes);
         float scale = ui.Scale;
+        var screenParticles = world.FindSystem<ParticleSystem>();
+        bool particlesDue = screenParticles != null && ParticleDrawer.AnyOnScreen(screenParticles!);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var (graphic, rect) in nodes)
         {
+            if (particlesDue && graphic is Button)
+            {
+                DrawParticles(screenParticles!);
+                particlesDue = false;
+            }
             switch (graphic)
             {
-                case Panel panel: Fill(rect, panel.Color); break;
-                case Button button: Fill(rect, button.CurrentColor); break;
+                case Panel panel: PanelShapes.Panel(rect, panel.Color, scale, world.Screen.Width); break;
+                case Button button: PanelShapes.Button(rect, button.CurrentColor, scale); break;
                 case TextLabel label: labels.Draw(label, rect, scale); break;
             }
-            if (world.DebugDrawEnabled) Raylib.DrawRectangleLinesEx(Rect(rect), 1f, Color.Magenta);
+            if (world.DebugDrawEnabled) Raylib.DrawRectangleLinesEx(PanelShapes.Rect(rect), 1f, Color.Magenta);
         }
+        if (particlesDue) DrawParticles(screenParticles!);
+        Raylib.EndBlendMode();
         labels.EndFrame();
     }
 
-    static void Fill(ScreenRect rect, Host.Maths.Rgba color)
+    void DrawParticles(ParticleSystem screenParticles)
     {
-        // A clear panel (a see-through screen that only holds others) would cost a screenful of blending for nothing.
-        var c = DrawSpace.Color(color);
-        if (c.A > 0) Raylib.DrawRectangleRec(Rect(rect), c);
+        // The particle sprite is not premultiplied: the only blend change of the pass, and only while particles fly.
+        Raylib.EndBlendMode();
+        particles.DrawScreen(screenParticles);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
-
-    static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -32,7 +32,8 @@ internal sealed class Session : IDisposable
         Pointer = world.GetSystem<Pointer>();
         world.GetSystem<TouchSystem>().Source = new PointerFingers(Pointer);
         // Made now rather than by the first button, so UI blocks presses from reaching the game in every scene.
-        world.GetSystem<UISystem>();
+        // Fingers (a script, or the Android build) do not hover: a tapped button must not stay lit.
+        world.GetSystem<UISystem>().PointersHover = replay is null && world.Application.Platform != RuntimePlatform.Android;
         this.replay = replay;
         this.recorder = recorder;
         this.audioRecording = audioRecording;

@@ -6,6 +6,7 @@ using App.Rendering;
 using App.Tools;
 using Host.Audio;
 using Host.Core;
+using Host.Physics;
 using Raylib_cs;
 
 namespace App.Runs;
@@ -23,13 +24,16 @@ internal static class WindowRun
             Console.Error.WriteLine(refusal);
             return 2;
         }
+        // The font's glyphs need no window: they are rasterised while it opens.
+        var fontPictures = Task.Run(() => FontPictures.Rasterize(fontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) return Display.Refuse();
+        StartupClock.Mark("window");
         try
         {
-            return Loop(options, scenes, fontPath);
+            return Loop(options, scenes, fontPictures);
         }
         finally
         {
@@ -37,12 +41,15 @@ internal static class WindowRun
         }
     }
 
-    static int Loop(Options options, ISceneSource scenes, string fontPath)
+    static int Loop(Options options, ISceneSource scenes, Task<FontPictures> fontPictures)
     {
+        // The session is made on this thread, the one that ticks its world (an event trace keeps to its thread).
         using var session = Session.Start(options, scenes, echoLog: true, out var errors);
         if (session is null) return HeadlessRun.Report(errors);
         var world = session.World;
-        using var renderer = new FrameRenderer(fontPath, world.Log);
+        StartupClock.Mark("first scene");
+        using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log);
+        StartupClock.Mark("drawing set-up");
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
         using var tools = new DesignerTools(options, scenes, session, renderer.Font);
@@ -53,10 +60,13 @@ internal static class WindowRun
         var activity = new WindowActivity();
         var mouseInjection = new MouseInjection();
         using var stop = new StopSignals();
+        StartupClock.Mark("tools and sound");
 
         int appliedRate = int.MinValue;
         bool firstFrame = true;
         var clock = new Stopwatch();
+        var stats = new FrameStats();
+        var physics = world.GetSystem<PhysicsWorld>();
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
             appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
@@ -75,9 +85,11 @@ internal static class WindowRun
             {
                 firstFrame = false;
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start.");
+                StartupClock.Mark("first frame");
+                world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start ({StartupClock.Steps()}).");
                 clock.Start();
             }
+            else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls, physics.EngineAllocatedBytes);
             if (renderer.ScreenshotSaved) break;
             if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
         }
@@ -85,7 +97,12 @@ internal static class WindowRun
         bool finished = session.Finish();
         int timed = world.Time.FrameCount - 1;
         if (timed > 0)
+        {
             world.Log.Notice($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
+            world.Log.Print($"Median frame {stats.MedianMilliseconds:0.00} ms, {stats.MedianDrawCalls:0} draw calls.");
+            if (stats.AllocatedAtTheEnd is var (all, engine))
+                world.Log.Print($"The last {FrameStats.AllocationFrames} frames allocated {all} B ({engine} B of them in the physics engine's step).");
+        }
         if (options.ScreenshotPath is not null && !renderer.ScreenshotSaved)
         {
             world.Log.Error($"The window closed before frame {options.ScreenshotFrame}; no screenshot was taken.");

@@ -151,7 +151,11 @@ public sealed partial class Entity
             var parentScale = ReferenceEquals(parent, null) ? Vec3.one : parent.LossyScale;
             localScale = new Vec3(Divide(scale.x, parentScale.x), Divide(scale.y, parentScale.y), Divide(scale.z, parentScale.z));
         }
-        if (inScene) World.Lifecycle.RefreshActivation(this);
+        if (inScene)
+        {
+            World.Scene.HierarchyChanged();
+            World.Lifecycle.RefreshActivation(this);
+        }
     }
 
     /// <summary>The first direct child with this name, or null.</summary>

@@ -20,6 +20,11 @@ public sealed class Scene
 
     public ListView<Entity> AllEntities => new(all);
 
+    /// <summary>Goes up whenever an entity changes parent, so an index kept in tree order knows to sort itself again.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void AddRoot(Entity e)
     {
         if (!e.inScene || e.rootSlot >= 0) return;

@@ -10,6 +10,12 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerEvent> triggerEvents = [];
     readonly List<ScriptComponent> scratchScripts = [];
 
+    /// <summary>
+    /// What the physics engine's own step has allocated on this thread in all: its contact lists grow the first time
+    /// a body touches more than ever before, which a frame-allocation count tells apart from our own.
+    /// </summary>
+    public long EngineAllocatedBytes { get; private set; }
+
     /// <summary>One fixed step: bring bodies in line with their entities, step, write poses back, report.</summary>
     public override void PhysicsStep(float dt)
     {
@@ -19,7 +25,9 @@ public sealed partial class PhysicsWorld
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         native.Step(dt, false);
+        EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         CheckJoints(dt);
         DropStaleTriggers();

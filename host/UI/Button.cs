@@ -22,9 +22,6 @@ public sealed class Button : UIGraphic
     /// <summary>A pointer that went down on the button is still down over it.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>Makes sure the world has the UI system that turns pointers into clicks.</summary>
-    protected internal override void OnEnabled() => World.GetSystem<UISystem>();
-
     public Rgba CurrentColor =>
         !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
 }

@@ -77,6 +77,24 @@ public class PlaytestCommandTests
         Assert.Contains("noise 40 px: 0/2 won", output);
     }
 
+    /// <summary>The first level's second hold made one that gives way a moment after it catches, before a throw can go.</summary>
+    [Fact]
+    public void A_hold_that_gives_way_under_the_climber_is_named_as_lost_not_as_missed()
+    {
+        using var content = TestKit.TempContent.CopyOf(ContentRoot);
+        var level = Path.Combine(content.Root, "scenes", "level1.json");
+        var scene = JsonNode.Parse(File.ReadAllText(level))!;
+        var second = scene["entities"]!.AsArray().Where(e => (string?)e!["prefab"] == "holds/hold").ElementAt(1)!;
+        second["prefab"] = "holds/brittle";
+        second["set"] = JsonNode.Parse("""{ "ZUR_Timer": { "Timer": 0.3 } }""");
+        File.WriteAllText(level, scene.ToJsonString());
+
+        var (exit, output, errors) = Playtest(content.Root, "--playtest", "--scene", "1", "--trials", "0");
+
+        Assert.True(exit == 1, output + errors);
+        Assert.Contains("climbable: no: lost hold 1 (\"Brittle Hold\" at 0, 2.2) before the throw: the hold gave way", output);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_table_and_the_recorded_climb_is_written_whole()
     {

@@ -83,7 +83,7 @@ internal sealed class WindowFactAttribute : FactAttribute
 internal sealed class NoSoundCardWindowFactAttribute : FactAttribute
 {
     public NoSoundCardWindowFactAttribute() =>
-        Skip = ProgramProcess.NoDisplayReason ?? (App.Platform.NullSoundOutput.NoSoundCard ? null : "this machine has a sound card");
+        Skip = ProgramProcess.NoDisplayReason ?? (App.Platform.SoundCard.Missing ? null : "this machine has a sound card");
 }
 
 /// <summary>A table of cases that need a virtual display, skipped like <see cref="WindowFactAttribute"/>.</summary>

@@ -65,6 +65,20 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_tapped_button_goes_back_to_its_normal_colour_when_pointers_do_not_hover()
+    {
+        var f = new Fixture();
+        f.W.World.GetSystem<UISystem>().PointersHover = false;
+        f.Steps((OnButton, false));
+        Assert.False(f.Button.IsHovered);
+        f.Steps((OnButton, true));
+        Assert.True(f.Button.IsHovered && f.Button.CurrentColor == f.Button.PressedColor);
+        f.Steps((OnButton, false));
+        Assert.Equal(1, f.Clicks);
+        Assert.True(f.Button.CurrentColor == f.Button.NormalColor);
+    }
+
+    [Fact]
     public void A_panel_on_top_blocks_the_button_and_a_label_on_top_does_not()
     {
         var f = new Fixture();
