@@ -78,10 +78,14 @@ public sealed partial class Tweener : HostSystem
     }
 
     // Nodes come in blocks, away from the values and setters their tweens are made with: a frame's walk over those
-    // then reads them densely instead of striding over a node between each.
+    // then reads them densely instead of striding over a node between each. Blocks grow with demand, so many tweens
+    // made in a row leave long runs of their setters between few blocks of nodes.
+    int nextBlock = 64;
+
     void AllocateNodes()
     {
-        var block = new TweenNode[64];
+        var block = new TweenNode[nextBlock];
+        nextBlock = Math.Min(nextBlock * 2, 4096);
         for (int i = 0; i < block.Length; i++) block[i] = new TweenNode(this);
         for (int i = block.Length - 1; i >= 0; i--) pool.Push(block[i]);
     }
