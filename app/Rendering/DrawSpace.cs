@@ -14,6 +14,9 @@ internal static class DrawSpace
 {
     public static Vector3 Point(Vec3 v) => new(-v.x, v.y, v.z);
 
+    /// <summary>The way back: a point of the library's space in the world's.</summary>
+    public static Vec3 World(Vector3 v) => new(-v.X, v.Y, v.Z);
+
     public static Quaternion Rotation(Quat q) => new(q.x, -q.y, -q.z, q.w);
 
     /// <summary>A model transform for the library: scale, then rotation, then translation.</summary>

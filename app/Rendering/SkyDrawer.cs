@@ -39,15 +39,15 @@ internal static class SkyDrawer
         Raylib.DrawRectangleGradientV(x, y, width, height,
             DrawSpace.Color(Rgba.Lerp(top, bottom, (float)y / h)), DrawSpace.Color(Rgba.Lerp(top, bottom, (float)(y + height) / h)));
         float climbed = camera.y - theme.StartHeight;
-        Raylib.BeginScissorMode(x, y, width, height);
-        Ridge(theme.FarRidge, w, h, area, baseline: 0.5f, sink: 0.006f * climbed, slide: camera.x * 0.01f, roughness: 1f, seed: 1.3f);
-        Ridge(theme.NearRidge, w, h, area, baseline: 0.64f, sink: 0.016f * climbed, slide: camera.x * 0.03f, roughness: 0.6f, seed: 4.1f);
-        Raylib.EndScissorMode();
+        // Clipped by hand rather than by a scissor: a scissor ends the batch, twice for each of the four areas.
+        var clip = new Rectangle(x, y, width, height);
+        Ridge(theme.FarRidge, w, h, clip, baseline: 0.5f, sink: 0.006f * climbed, slide: camera.x * 0.01f, roughness: 1f, seed: 1.3f);
+        Ridge(theme.NearRidge, w, h, clip, baseline: 0.64f, sink: 0.016f * climbed, slide: camera.x * 0.03f, roughness: 0.6f, seed: 4.1f);
     }
 
     /// <summary>
-    /// A filled skyline: its height at each column from a few sines, so it needs no picture. Only the columns over
-    /// <paramref name="area"/> are drawn, and only down to its bottom.
+    /// A filled skyline: its height at each column from a few sines, so it needs no picture. Only what lies inside
+    /// <paramref name="area"/> is drawn.
     /// </summary>
     static void Ridge(Rgba color, int w, int h, Rectangle area, float baseline, float sink, float slide, float roughness, float seed)
     {
@@ -58,15 +58,18 @@ internal static class SkyDrawer
             return h * (baseline + sink - bumps);
         }
         var c = DrawSpace.Color(color);
-        float step = (float)w / Columns, prev = Top(0), floor = area.Y + area.Height;
+        float step = (float)w / Columns, prev = Top(0), floor = area.Y + area.Height, right = area.X + area.Width;
         for (int i = 1; i <= Columns; i++)
         {
-            float next = Top(i), x0 = (i - 1) * step, x1 = i * step;
-            if (x1 >= area.X && x0 <= area.X + area.Width && MathF.Min(prev, next) < floor)
+            float next = Top(i), x0 = (i - 1) * step;
+            // The column cut to the area's sides, its top following the ridge's slope to the cut, and kept below the area's top.
+            float a = MathF.Max(x0, area.X), b = MathF.Min(x0 + step, right);
+            float ta = MathF.Max(area.Y, prev + (next - prev) * (a - x0) / step), tb = MathF.Max(area.Y, prev + (next - prev) * (b - x0) / step);
+            if (b > a && MathF.Min(ta, tb) < floor)
             {
                 // Counter-clockwise on screen (y grows down): the top edge first, then down to the bottom.
-                Raylib.DrawTriangle(new Vector2(x0, prev), new Vector2(x0, floor), new Vector2(x1, next), c);
-                Raylib.DrawTriangle(new Vector2(x1, next), new Vector2(x0, floor), new Vector2(x1, floor), c);
+                Raylib.DrawTriangle(new Vector2(a, ta), new Vector2(a, floor), new Vector2(b, tb), c);
+                Raylib.DrawTriangle(new Vector2(b, tb), new Vector2(a, floor), new Vector2(b, floor), c);
             }
             prev = next;
         }

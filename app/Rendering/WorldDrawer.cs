@@ -45,10 +45,14 @@ internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDra
         foreach (var r in renderers) r.CollectParts(parts);
         DrawOrder.Collect(world, lines);
 
+        var e = camera.Entity;
+        var sight = new Sight(DrawSpace.World(view.Position), e.Forward, e.Right, e.Up, camera.FieldOfView,
+            (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()), camera.NearClip, camera.FarClip);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         foreach (var w in wallLooks) walls.Draw(w);
-        foreach (var p in parts) models.Draw(p);
+        foreach (var p in parts)
+            if (sight.Sees(p)) models.Draw(p);
         foreach (var l in lines) DrawLine(l);
         if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, camera.Entity.Right, camera.Entity.Up);
         if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);

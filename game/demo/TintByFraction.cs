@@ -3,7 +3,7 @@ using Host.Rendering;
 /// <summary>Tints a renderer between two colours by a value from 0 to 1, such as a health's normalised value.</summary>
 public class TintByFraction : ScriptComponent
 {
-    public Renderer? Target;
+    [Required] public Renderer? Target;
     public Rgba Empty = Rgba.red;
     public Rgba Full = Rgba.green;
 

@@ -5,9 +5,9 @@ using ZUR_Tools.Variables;
 /// <summary>Zeroes the level's coins at the start and adds them to the running total on request.</summary>
 public class CoinManager : ScriptComponent
 {
-    public ZURIntVariables? LevelScore;
-    public ZURIntVariables? TotalScore;
-    public TextLabel? TExtScoreFinal;
+    [Required] public ZURIntVariables? LevelScore;
+    [Required] public ZURIntVariables? TotalScore;
+    [Required] public TextLabel? TExtScoreFinal;
 
     protected override void OnFirstFrame() => LevelScore!.Value = 0;
 

@@ -5,10 +5,10 @@ using ZUR_Tools.Variables;
 /// <summary>The ending's figures: how many of the build list's levels were climbed this run, the coins collected over them and the stars won.</summary>
 public class EndingSummary : ScriptComponent
 {
-    public ClearedLevels? Cleared;
-    public ZURIntVariables? TotalScore;
-    public TextLabel? LevelsLabel;
-    public TextLabel? CoinsLabel;
+    [Required] public ClearedLevels? Cleared;
+    [Required] public ZURIntVariables? TotalScore;
+    [Required] public TextLabel? LevelsLabel;
+    [Required] public TextLabel? CoinsLabel;
     public BestStars? Stars;
     public TextLabel? StarsLabel;
 

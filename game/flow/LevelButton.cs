@@ -4,9 +4,9 @@ using Host.UI;
 public class LevelButton : ScriptComponent
 {
     public int BuildIndex = 1;
-    public ClearedLevels? Cleared;
-    public Button? Button;
-    public TextLabel? Label;
+    [Required] public ClearedLevels? Cleared;
+    [Required] public Button? Button;
+    [Required] public TextLabel? Label;
     public string ClearedMark = " \u2013 cleared";
     public Rgba ClearedColor = new(0.6f, 0.9f, 0.55f);
 

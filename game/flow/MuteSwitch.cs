@@ -6,8 +6,8 @@ using Host.Audio;
 /// </summary>
 public class MuteSwitch : ScriptComponent
 {
-    public MenuController? Menu;
-    public AudioMixerGroup? Group;
+    [Required] public MenuController? Menu;
+    [Required] public AudioMixerGroup? Group;
     public float OnVolume = 1f;
 
     protected override void OnFirstFrame() => Menu!._MuteAudio = Group!.Volume <= 0f;

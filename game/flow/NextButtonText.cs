@@ -3,7 +3,7 @@ using Host.UI;
 /// <summary>The win screen's way on: "Next level", or "Finish" on the last level, whose next scene is the ending.</summary>
 public class NextButtonText : ScriptComponent
 {
-    public TextLabel? Label;
+    [Required] public TextLabel? Label;
     public string Next = "Next level";
     public string Last = "Finish";
 

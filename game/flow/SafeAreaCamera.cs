@@ -8,8 +8,8 @@ using Host.UI;
 /// </summary>
 public class SafeAreaCamera : ScriptComponent
 {
-    public ClimbRoute? Route;
-    public VirtualCamera? Camera;
+    [Required] public ClimbRoute? Route;
+    [Required] public VirtualCamera? Camera;
 
     /// <summary>Height of the UI across the top of the screen, in reference pixels.</summary>
     public float SafeTop = 150f;
@@ -33,7 +33,9 @@ public class SafeAreaCamera : ScriptComponent
     protected override void OnFrame()
     {
         var camera = Camera!;
-        var next = Route!.Next;
+        // A level without holds has nothing to frame (the route warns of it once).
+        if (Route!.Holds.Length == 0) return;
+        var next = Route.Next;
         float wanted = WantedLift(camera, next);
         // The look follows the wanted lift exactly as the camera moves, and eases only across a change of hold:
         // the lift it had then is carried and fades out.

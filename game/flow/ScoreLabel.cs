@@ -5,11 +5,11 @@ using ZUR_Tools.Variables;
 /// <summary>Shows a shared score after a prefix ("Coins 25"), rewritten only when the score changes.</summary>
 public class ScoreLabel : ScriptComponent
 {
-    public ZURIntVariables? Score;
+    [Required] public ZURIntVariables? Score;
 
     /// <summary>A second score shown added to the first: the coins taken in this level, before the summit banks them.</summary>
     public ZURIntVariables? Plus;
-    public TextLabel? Label;
+    [Required] public TextLabel? Label;
     public string Prefix = "";
 
     int shown;

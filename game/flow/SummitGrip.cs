@@ -8,7 +8,7 @@ using Host.Touch;
 /// </summary>
 public class SummitGrip : ScriptComponent
 {
-    public PlayerSettings? Rig;
+    [Required] public PlayerSettings? Rig;
     public float CarrySeconds = 0.4f;
 
     public void HoldOn()

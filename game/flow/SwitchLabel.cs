@@ -6,8 +6,8 @@ public enum MenuSwitch { Sound, Haptics }
 /// <summary>Shows one of the menu's switches with its state ("Sound: on"), rewritten only when the state changes.</summary>
 public class SwitchLabel : ScriptComponent
 {
-    public MenuController? Menu;
-    public TextLabel? Label;
+    [Required] public MenuController? Menu;
+    [Required] public TextLabel? Label;
     public MenuSwitch Switch;
     public string Title = "Sound";
 

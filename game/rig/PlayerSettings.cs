@@ -13,11 +13,11 @@ public class PlayerSettings : ScriptComponent
     const float LineHideDelay = 0.2f;
     const float FailAfterSeconds = 2.0f;
 
-    public VirtualCamera? _Camera;
-    public Entity? LeftHand;
-    public Entity? RightHand;
-    public Entity? LineThrow;
-    public ActiveRagdoll? _Ragdoll;
+    [Required] public VirtualCamera? _Camera;
+    [Required] public Entity? LeftHand;
+    [Required] public Entity? RightHand;
+    [Required] public Entity? LineThrow;
+    [Required] public ActiveRagdoll? _Ragdoll;
     public float ZeroPinWeight = 0.1f;
     public float FullPinWeight = 0.5f;
     public SnapPlayer? CurrentSnapPlayer;

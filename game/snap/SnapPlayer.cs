@@ -11,14 +11,14 @@ public class SnapPlayer : ScriptComponent
     const string CarryLogLine = "Timee";
 
     PlayerSettings? PlayerSettings;
-    public Entity? LeftSnapPoint;
-    public Entity? RightSnapPoint;
-    public Collider? LeftHandCollider;
-    public Collider? RightHandCollider;
+    [Required] public Entity? LeftSnapPoint;
+    [Required] public Entity? RightSnapPoint;
+    [Required] public Collider? LeftHandCollider;
+    [Required] public Collider? RightHandCollider;
     public float HandSnapTime = 0.5f;
     bool LeftHandSnap;
-    public ZUR_GameEvent? OneHandSnapEvent;
-    public ZUR_GameEvent? TwoHandSnapEvent;
+    [Required] public ZUR_GameEvent? OneHandSnapEvent;
+    [Required] public ZUR_GameEvent? TwoHandSnapEvent;
     public bool DragTutorial;
     public PersistentEvent TwoHandSnap = new();
     LineRenderer? _lineRenderer;

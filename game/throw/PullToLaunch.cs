@@ -10,7 +10,7 @@ using Host.UI;
 /// </summary>
 public class PullToLaunch : ScriptComponent
 {
-    public PlayerSettings? Rig;
+    [Required] public PlayerSettings? Rig;
 
     /// <summary>The throw line: point 0 at the body, point 1 where the throw aims.</summary>
     public LineRenderer? Line;

@@ -4,7 +4,7 @@ using Host.Touch;
 public class DistanceDroper : ScriptComponent
 {
     [SceneField] float MaxDistance = 1f;
-    [SceneField] Entity? OtherHand;
+    [Required][SceneField] Entity? OtherHand;
     bool ThisSelected;
     FingerSelectable? Finger;
 

@@ -11,7 +11,7 @@ namespace ZUR_Tools.Audio;
 [AuthoringMenu("AudioEvents")]
 public class SimpleAudioEvent : ZUR_AudioEvent
 {
-    public ZUR_AudioManagerCenter? AudioManagerCenter;
+    [Required] public ZUR_AudioManagerCenter? AudioManagerCenter;
     public AudioMixerGroup? MixerGroup;
     public AudioClip?[]? clips;
     public Vec2 volume = new(0.9f, 1f);

@@ -13,7 +13,7 @@ public class ZUR_AudioSFXManager : ScriptComponent
     [SceneField] int CreateAudioSource = 20;
 
     public List<AudioSource> AudioSource = [];
-    public ZUR_AudioManagerCenter? AudioCenter;
+    [Required] public ZUR_AudioManagerCenter? AudioCenter;
 
     protected override void OnCreated()
     {

@@ -154,8 +154,12 @@ public static class ContentSchemas
 
     static JsonObject Then(SchemaBuilder builder, Type type)
     {
-        var then = new JsonObject { ["properties"] = new JsonObject { ["fields"] = SchemaBuilder.Ref(builder.FieldsOf(type)) } };
-        if (builder.HasRequired(type)) then["required"] = SchemaBuilder.Strings(["fields"]);
+        var fields = SchemaBuilder.Ref(builder.FieldsOf(type));
+        var then = new JsonObject { ["properties"] = new JsonObject { ["fields"] = fields } };
+        var required = builder.Required(type);
+        if (required.Count == 0) return then;
+        fields["required"] = SchemaBuilder.Strings(required);
+        then["required"] = SchemaBuilder.Strings(["fields"]);
         return then;
     }
 

@@ -38,7 +38,6 @@ internal sealed class SchemaBuilder
         var name = defNames.ContainsValue(type.Name) || Defs.ContainsKey(type.Name) ? type.FullName!.Replace('+', '.') : type.Name;
         defNames[type] = name;
         var properties = new JsonObject();
-        var required = new List<string>();
         foreach (var field in DataFields.Of(type).Where(f => !DataFields.IsRunTimeState(f)))
             if (Value(field.FieldType) is { } value)
             {
@@ -47,21 +46,23 @@ internal sealed class SchemaBuilder
                 // Unset is what a required reference may not be.
                 if (must && value["anyOf"] is JsonArray forms) forms.RemoveAt(forms.Count - 1);
                 if (must && field.FieldType == typeof(string)) value["minLength"] = 1;
-                if (must) required.Add(field.Name);
                 value["description"] = Describe(docs.Of(field), field.FieldType) + (FieldRules.IsRequired(field) ? " Required." : "");
                 properties[field.Name] = value;
             }
         var def = new JsonObject { ["type"] = "object" };
         if (docs.Of(type) is { } summary) def["description"] = summary;
         def["properties"] = properties;
-        if (required.Count > 0) def["required"] = Strings(required);
         def["additionalProperties"] = false;
         Defs[name] = def;
         return name;
     }
 
-    /// <summary>Whether a type has fields that scene data must set (so its "fields" must be given).</summary>
-    public bool HasRequired(Type type) => requires && DataFields.Of(type).Any(FieldRules.IsRequired);
+    /// <summary>
+    /// The fields a component's or asset's own "fields" must give (none in a template, which may leave them to the
+    /// placing file). Settings of a placed copy give only what they change, so the list is not part of the fields' shape.
+    /// </summary>
+    public List<string> Required(Type type) =>
+        requires ? [.. DataFields.Of(type).Where(f => FieldRules.IsRequired(f) && !DataFields.IsRunTimeState(f)).Select(f => f.Name)] : [];
 
     /// <summary>
     /// A value of this type as the loader reads it; null for a type scene data cannot set, which the schema leaves out.

@@ -1,7 +1,7 @@
 /// <summary>Subscribes to a channel while enabled and answers each raise with its own response.</summary>
 public class ZUR_GameEventListener : ScriptComponent
 {
-    public ZUR_GameEvent? Event;
+    [Required] public ZUR_GameEvent? Event;
 
     public PersistentEvent Response = new();
 

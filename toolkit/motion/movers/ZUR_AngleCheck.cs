@@ -6,8 +6,8 @@ namespace ZUR_Tools.Transforms;
 /// </summary>
 public class ZUR_AngleCheck : ScriptComponent
 {
-    public Entity? Source;
-    public Entity? Target;
+    [Required] public Entity? Source;
+    [Required] public Entity? Target;
     public float MaxAngle = 180f;
     public float MaxDistance;
     public bool DisableThisComponent = true;

@@ -13,7 +13,7 @@ public class ZUR_Lerp : ScriptComponent
     public Ease Easy;
     public LoopType Loop;
     public int LoopTime;
-    public Entity? MoveThisObject;
+    [Required] public Entity? MoveThisObject;
     public Vec3 TargetMovePosition;
     public PersistentEvent Start = new();
     public ZUREventFloat Moving = new();

@@ -8,8 +8,8 @@ public class ZUR_MoveTowerds : ScriptComponent
 {
     const float ArrivalDistance = 0.001f;
 
-    public Entity? MovingObject;
-    public Entity? TargetPosition;
+    [Required] public Entity? MovingObject;
+    [Required] public Entity? TargetPosition;
     public float Speed = 1f;
     public bool MovingNow = true;
     public bool Scale;

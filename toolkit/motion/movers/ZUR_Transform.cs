@@ -3,7 +3,7 @@ namespace ZUR_Tools.Transforms;
 /// <summary>Puts an entity at a given position, or at another entity's position (and optionally rotation).</summary>
 public class ZUR_Transform : ScriptComponent
 {
-    public Entity? ThisObject;
+    [Required] public Entity? ThisObject;
     public bool Rotation;
 
     public void MoveHere(Vec3 Value) => ThisObject!.Position = Value;

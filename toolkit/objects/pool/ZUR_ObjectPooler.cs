@@ -9,7 +9,7 @@ using ZUR_Tools;
 [CreationOrder(-100)]
 public class ZUR_ObjectPooler : ScriptComponent
 {
-    public ZUR_PoolerManagerCenter? PoolerManagerCenter;
+    [Required] public ZUR_PoolerManagerCenter? PoolerManagerCenter;
     public Entity? CreateUnderThisObject;
     public List<ObjectPoolItem> itemsToPool = [];
     public List<Entity> pooledObjects = [];

@@ -6,7 +6,7 @@ namespace ZUR_Tools.Tools;
 /// </summary>
 public abstract class ZUR_Spawner : ScriptComponent
 {
-    public Entity? SpawnThisObject;
+    [Required] public Entity? SpawnThisObject;
     public Entity[] SpawnPoint = [];
     public bool rotation;
     public List<Entity> SpawnedObject = [];

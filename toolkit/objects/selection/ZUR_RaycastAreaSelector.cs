@@ -8,8 +8,8 @@ using ZUR_Tools.Interface;
 /// </summary>
 public class ZUR_RaycastAreaSelector : ScriptComponent
 {
-    public Entity? _SelectSourceObject;
-    public Entity? _SelectHeadObject;
+    [Required] public Entity? _SelectSourceObject;
+    [Required] public Entity? _SelectHeadObject;
     public LayerSet lineCastMask;
     public float LookPercentage = 1f;
     public float threshold = 0.97f;
