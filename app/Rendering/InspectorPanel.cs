@@ -106,7 +106,10 @@ internal sealed class InspectorPanel(TextFont font)
         if (result.Written.Count > 0) applied(result.Written);
     }
 
-    /// <summary>While the button is held after a pick in the view, the picked entity follows the pointer across the plane facing the camera.</summary>
+    /// <summary>
+    /// While the button is held after a pick in the view, the picked entity follows the pointer across the world plane
+    /// the camera faces most (the wall's, for a camera looking at it), so a drag does not push it into or out of it.
+    /// </summary>
     public void Drag(Inspector inspector, LiveEditor? editor, World world, Vector2 point, bool held)
     {
         if (!held) dragging = false;
@@ -116,7 +119,7 @@ internal sealed class InspectorPanel(TextFont font)
         moving |= Vector2.Distance(point, pressedAt) > Size * 0.4f;
         if (!moving) return;
         if (!ScreenRay.FromMainCamera(world, new Vec2(point.X, point.Y), out var ray, out var camera) || camera == null) return;
-        var normal = camera.Entity.Forward;
+        var normal = Facing(camera.Entity.Forward);
         float facing = Vec3.Dot(ray.Direction, normal);
         if (MathF.Abs(facing) < 1e-4f) return;
         float along = Vec3.Dot(e.Position - ray.Origin, normal) / facing;
@@ -125,6 +128,12 @@ internal sealed class InspectorPanel(TextFont font)
         var local = e.LocalPosition;
         e.LocalPosition = before;
         editor.Move(e, local);
+    }
+
+    static Vec3 Facing(Vec3 forward)
+    {
+        float x = MathF.Abs(forward.x), y = MathF.Abs(forward.y), z = MathF.Abs(forward.z);
+        return z >= x && z >= y ? Vec3.forward : x >= y ? Vec3.right : Vec3.up;
     }
 
     /// <summary>The keys: typing into the filter box, or editing the picked field (arrows, space, page up and down).</summary>

@@ -25,8 +25,15 @@ public sealed class LiveEditor(SceneLoader loader)
     // The value each edited member had before its first edit, and what it holds now.
     readonly Dictionary<Key, (object? Original, object? Now)> edits = [];
 
-    /// <summary>How many members hold an edited value.</summary>
-    public int Count => edits.Count;
+    /// <summary>How many members hold an edited value; edits of objects gone with a reload no longer count.</summary>
+    public int Count
+    {
+        get
+        {
+            foreach (var key in edits.Keys.Where(k => !IsAlive(k.Target)).ToList()) edits.Remove(key);
+            return edits.Count;
+        }
+    }
 
     /// <summary>Whether this member of this object holds an edited value.</summary>
     public bool IsEdited(object target, string member) => edits.ContainsKey(new Key(target, member));

@@ -102,6 +102,11 @@ public class LiveEditTests
         Assert.Equal((1.5f, 0), (door.Speed, editor.Count));
         Assert.False(editor.Undo());
         Assert.Equal(Scene, SceneFile(content));
+
+        // Edits of a scene that a reload replaced are gone with it.
+        editor.SetField(door, speed, 8f);
+        Assert.True(world.Scenes.LoadNow(0));
+        Assert.Equal(0, editor.Count);
     }
 
     [Fact]
