@@ -12,7 +12,7 @@ mkdir -p "$out"
 
 dotnet build "$root/ZurClimb.slnx" -c Release -nologo -v quiet >/dev/null
 zurclimb() { dotnet "$root/app/bin/Release/net10.0/zurclimb.dll" --content "$root/content" "$@"; }
-for level in 1 5; do
+for level in 1 4 6 13 16 20; do
     zurclimb --playtest --scene "$level" --trials 0 --record-climb "$work/level$level-climb.txt" >/dev/null
 done
 
@@ -43,7 +43,12 @@ shot level1-aiming 1 "$one" 61
 shot level1-catch 1 "$one" 156
 shot level1-win 1 "$one" $((won1 - 40))
 # The ending: the last level climbed, then its win screen's Finish.
-five=$work/level5-climb.txt
-won5=$(( $(last "$five") + 150 ))
-{ cat "$five"; press "$won5" 400 890; } >"$work/finish.txt"
-shot ending 5 "$work/finish.txt" $((won5 + 30))
+final=$work/level20-climb.txt
+won20=$(( $(last "$final") + 150 ))
+{ cat "$final"; press "$won20" 400 890; } >"$work/finish.txt"
+shot ending 20 "$work/finish.txt" $((won20 + 30))
+# One shot a pack, from the bot's climb, at a moment its new element is in view.
+shot pack1-moving 4 "$work/level4-climb.txt" 200
+shot pack2-brittle 6 "$work/level6-climb.txt" 170
+shot pack3-hazards 13 "$work/level13-climb.txt" 330
+shot pack4-wind 16 "$work/level16-climb.txt" 130

@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Reflection;
+using Host.Core;
 using Host.Live;
 using Host.Maths;
+using Host.Touch;
 using Raylib_cs;
 
 namespace App.Rendering;
 
 /// <summary>
 /// The F2 inspector over the upper part of the window: the entity tree on the left (inactive entities dimmed, a
-/// triangle to fold), the selected entity's components on the right, and the latest event trace lines under them.
-/// The foot of the window, where the game's camera keeps the climber, stays the 3D view: a click there selects what it hits.
+/// triangle to fold), the selected entity's components on the right, and the latest event trace lines under them
+/// (a filter box, repeats grouped). The foot of the window, where the game's camera keeps the climber, stays the 3D
+/// view: a click there selects what it hits, a drag moves it. A click on a field picks it for editing with the keys.
 /// </summary>
 internal sealed class InspectorPanel(TextFont font)
 {
@@ -17,11 +21,24 @@ internal sealed class InspectorPanel(TextFont font)
     static readonly Color Dim = new(130, 136, 148, 255);
     static readonly Color Heading = new(255, 214, 102, 255);
     static readonly Color Chosen = new(60, 90, 140, 255);
+    static readonly Color Edited = new(140, 220, 140, 255);
+    static readonly Color Button = new(40, 60, 90, 255);
     const int TraceLines = 8;
 
     int treeScroll, detailScroll, traceBack;
-    bool reveal;
+    bool reveal, dragging, moving, filterFocused;
+    Vector2 pressedAt;
+    string filter = "";
+    string status = "";
+    bool confirmOverwrite;
+
+    // The field picked for editing: a data field of a component, or (with no field) the selected entity's position.
+    object? focusOwner;
+    FieldInfo? focusField;
+
     readonly List<(Rectangle rect, TreeRow row)> hitRows = [];
+    readonly List<(Rectangle rect, object owner, FieldInfo? field)> hitFields = [];
+    Rectangle applyButton, revertButton, filterBox;
 
     float Size => MathF.Max(11f, 13f * Raylib.GetScreenWidth() / 540f);
     float Line => Size * 1.3f;
@@ -31,23 +48,130 @@ internal sealed class InspectorPanel(TextFont font)
     /// <summary>Whether a window point is on the panel (and not on the 3D view below it).</summary>
     public bool Covers(Vector2 point) => point.Y < Bottom;
 
-    /// <summary>A click: on a tree row it selects or folds; below the panel it picks in the 3D view.</summary>
-    public void Click(Inspector inspector, Vector2 point)
+    /// <summary>Whether the keyboard is the filter box's (so the game's and the editing keys are not read).</summary>
+    public bool Typing => filterFocused;
+
+    /// <summary>A press: on a tree row it selects or folds, on a field it picks it, on a button it applies or reverts; below the panel it picks in the 3D view.</summary>
+    public void Press(Inspector inspector, LiveEditor? editor, Vector2 point, Action<IReadOnlyList<string>> applied)
     {
+        filterFocused = Raylib.CheckCollisionPointRec(point, filterBox);
         if (!Covers(point))
         {
             reveal = inspector.PickAt(new Vec2(point.X, point.Y));
+            dragging = reveal && editor is not null;
+            (moving, pressedAt) = (false, point);
             detailScroll = 0;
+            return;
+        }
+        if (editor is not null && Raylib.CheckCollisionPointRec(point, applyButton))
+        {
+            Apply(editor, applied);
+            return;
+        }
+        if (editor is not null && Raylib.CheckCollisionPointRec(point, revertButton))
+        {
+            editor.Revert();
+            status = "Reverted every live edit.";
+            confirmOverwrite = false;
+            return;
+        }
+        foreach (var (rect, owner, field) in hitFields)
+        {
+            if (!Raylib.CheckCollisionPointRec(point, rect)) continue;
+            (focusOwner, focusField) = (owner, field);
             return;
         }
         foreach (var (rect, row) in hitRows)
         {
             if (!Raylib.CheckCollisionPointRec(point, rect)) continue;
             if (row.HasChildren && point.X < rect.X + (row.Depth + 1) * Size) inspector.ToggleFold(row.Entity);
-            else inspector.Selected = row.Entity;
+            else Select(inspector, row.Entity);
             detailScroll = 0;
             return;
         }
+    }
+
+    void Select(Inspector inspector, Entity e)
+    {
+        inspector.Selected = e;
+        (focusOwner, focusField) = (null, null);
+    }
+
+    void Apply(LiveEditor editor, Action<IReadOnlyList<string>> applied)
+    {
+        var result = editor.Apply(overwriteChanged: confirmOverwrite);
+        confirmOverwrite = result.ChangedOnDisk;
+        status = result.Problems.Count > 0 ? string.Join("  ", result.Problems)
+            : result.Written.Count == 0 ? "Nothing to apply." : $"Applied to {string.Join(", ", result.Written.Select(Path.GetFileName))}.";
+        if (result.Written.Count > 0) applied(result.Written);
+    }
+
+    /// <summary>While the button is held after a pick in the view, the picked entity follows the pointer across the plane facing the camera.</summary>
+    public void Drag(Inspector inspector, LiveEditor? editor, World world, Vector2 point, bool held)
+    {
+        if (!held) dragging = false;
+        var e = inspector.Selected;
+        if (!dragging || editor is null || e == null) return;
+        // A click that does not travel only picks.
+        moving |= Vector2.Distance(point, pressedAt) > Size * 0.4f;
+        if (!moving) return;
+        if (!ScreenRay.FromMainCamera(world, new Vec2(point.X, point.Y), out var ray, out var camera) || camera == null) return;
+        var normal = camera.Entity.Forward;
+        float facing = Vec3.Dot(ray.Direction, normal);
+        if (MathF.Abs(facing) < 1e-4f) return;
+        float along = Vec3.Dot(e.Position - ray.Origin, normal) / facing;
+        var before = e.LocalPosition;
+        e.Position = ray.Origin + ray.Direction * along;
+        var local = e.LocalPosition;
+        e.LocalPosition = before;
+        editor.Move(e, local);
+    }
+
+    /// <summary>The keys: typing into the filter box, or editing the picked field (arrows, space, page up and down).</summary>
+    public void Keys(Inspector inspector, LiveEditor? editor)
+    {
+        if (filterFocused)
+        {
+            for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) filter += char.ConvertFromUtf32(c);
+            if (Repeat(KeyboardKey.Backspace) && filter.Length > 0) filter = filter[..^1];
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) filterFocused = false;
+            return;
+        }
+        if (editor is null || focusOwner is null) return;
+        if (focusOwner is HostObject o && !HostObject.IsAlive(o)) return;
+        bool big = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        float step = big ? 1f : 0.1f;
+        var (dx, dy, dz) = (Axis(KeyboardKey.Left, KeyboardKey.Right), Axis(KeyboardKey.Down, KeyboardKey.Up), Axis(KeyboardKey.PageDown, KeyboardKey.PageUp));
+        if (focusField is null)
+        {
+            if (focusOwner is Entity e && (dx != 0 || dy != 0 || dz != 0)) editor.Move(e, e.LocalPosition + new Vec3(dx, dy, dz) * step);
+            return;
+        }
+        var value = focusField.GetValue(focusOwner);
+        object? next = value switch
+        {
+            float f when dy != 0 => f + dy * step,
+            double d when dy != 0 => d + dy * step,
+            int i when dy != 0 => i + dy * (big ? 10 : 1),
+            bool b when Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) => !b,
+            Enum en when dx != 0 => NextEnum(en, (int)dx),
+            Vec3 v when dx != 0 || dy != 0 || dz != 0 => v + new Vec3(dx, dy, dz) * step,
+            Vec2 v when dx != 0 || dy != 0 => v + new Vec2(dx, dy) * step,
+            Rgba c when dy != 0 => new Rgba(Math.Clamp(c.r + dy * 0.05f, 0, 1), Math.Clamp(c.g + dy * 0.05f, 0, 1), Math.Clamp(c.b + dy * 0.05f, 0, 1), c.a),
+            _ => value,
+        };
+        if (!Equals(next, value)) editor.SetField(focusOwner, focusField, next);
+    }
+
+    static float Axis(KeyboardKey less, KeyboardKey more) => (Repeat(more) ? 1f : 0f) - (Repeat(less) ? 1f : 0f);
+
+    static bool Repeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    static object NextEnum(Enum value, int by)
+    {
+        var values = Enum.GetValues(value.GetType());
+        int at = Array.IndexOf(values, value);
+        return values.GetValue(((at < 0 ? 0 : at) + by + values.Length) % values.Length)!;
     }
 
     /// <summary>The wheel scrolls the column under the pointer.</summary>
@@ -61,7 +185,7 @@ internal sealed class InspectorPanel(TextFont font)
         else detailScroll = Math.Max(0, detailScroll + step);
     }
 
-    public void Draw(Inspector inspector, IReadOnlyList<string> trace)
+    public void Draw(Inspector inspector, LiveEditor? editor, IReadOnlyList<string> trace)
     {
         int width = Raylib.GetScreenWidth();
         float top = 0f, height = Bottom, traceTop = TraceTop;
@@ -72,7 +196,7 @@ internal sealed class InspectorPanel(TextFont font)
         Raylib.DrawLine(0, (int)traceTop, width, (int)traceTop, Dim);
 
         DrawTree(inspector, new Rectangle(0, top, split, traceTop - top));
-        DrawDetails(inspector, new Rectangle(split, top, width - split, traceTop - top));
+        DrawDetails(inspector, editor, new Rectangle(split, top, width - split, traceTop - top));
         DrawTrace(trace, new Rectangle(0, traceTop, width, height - traceTop));
     }
 
@@ -81,7 +205,7 @@ internal sealed class InspectorPanel(TextFont font)
         hitRows.Clear();
         var rows = inspector.Tree();
         float pad = Size * 0.5f;
-        font.Draw($"Scene ({rows.Count})   F2 closes", new Vector2(area.X + pad, area.Y + pad * 0.5f), Size, Heading);
+        font.Draw($"Scene ({inspector.EntityCount()})   F2 closes", new Vector2(area.X + pad, area.Y + pad * 0.5f), Size, Heading);
         int visible = (int)((area.Height - Line * 1.5f) / Line);
         if (reveal)
         {
@@ -103,47 +227,99 @@ internal sealed class InspectorPanel(TextFont font)
         }
     }
 
-    void DrawDetails(Inspector inspector, Rectangle area)
+    void DrawDetails(Inspector inspector, LiveEditor? editor, Rectangle area)
     {
+        hitFields.Clear();
         float pad = Size * 0.5f;
-        var lines = new List<(string text, Color color, float indent)>();
+        var lines = new List<(string text, Color color, float indent, object? owner, FieldInfo? field)>();
         var selected = inspector.Selected;
-        if (selected == null) lines.Add(("Click an entity in the tree or the view below.", Dim, 0));
+        if (selected == null) lines.Add(("Click an entity in the tree or the view below.", Dim, 0, null, null));
         else
         {
-            lines.Add((selected.Path, Heading, 0));
-            lines.Add(($"position {ValueText.Of(selected.Position)}", Text, 0));
+            lines.Add((selected.Path, Heading, 0, null, null));
+            bool moved = editor is not null && editor.IsEdited(selected, "transform.position");
+            lines.Add(($"position {ValueText.Of(selected.LocalPosition)}", moved ? Edited : Text, 0, selected, null));
             foreach (var c in inspector.Details())
             {
-                lines.Add((c.Type + (c.Enabled ? "" : "  (disabled)"), Heading, 0));
-                foreach (var f in c.Fields) lines.Add(f.RunTime ? ($"{f.Name}: {f.Value}  (run time)", Dim, 1) : ($"{f.Name}: {f.Value}", Text, 1));
+                lines.Add((c.Type + (c.Enabled ? "" : "  (disabled)"), Heading, 0, null, null));
+                foreach (var f in c.Fields)
+                {
+                    bool edited = editor is not null && editor.IsEdited(f.Owner, f.Name);
+                    lines.Add(f.RunTime ? ($"{f.Name}: {f.Value}  (run time)", Dim, 1, null, null)
+                        : ($"{f.Name}: {f.Value}", edited ? Edited : Text, 1, f.Owner, f.Field));
+                }
                 foreach (var ev in c.Events)
                 {
-                    lines.Add(($"{ev.Field} ({ev.Listeners.Count})", Text, 1));
-                    foreach (var l in ev.Listeners) lines.Add((l, Dim, 2));
+                    lines.Add(($"{ev.Field} ({ev.Listeners.Count})", Text, 1, null, null));
+                    foreach (var l in ev.Listeners) lines.Add((l, Dim, 2, null, null));
                 }
             }
         }
-        int visible = (int)((area.Height - pad) / Line);
+        float bar = editor is null ? 0f : DrawEditBar(editor, area);
+        var list = new Rectangle(area.X, area.Y + bar, area.Width, area.Height - bar);
+        int visible = (int)((list.Height - pad) / Line);
         detailScroll = Math.Min(detailScroll, Math.Max(0, lines.Count - visible));
         for (int i = 0; i < visible && detailScroll + i < lines.Count; i++)
         {
-            var (text, color, indent) = lines[detailScroll + i];
-            Clip(text, new Vector2(area.X + pad + indent * Size, area.Y + pad * 0.5f + i * Line), area.X + area.Width - pad, color);
+            var (text, color, indent, owner, field) = lines[detailScroll + i];
+            var at = new Vector2(list.X + pad + indent * Size, list.Y + pad * 0.5f + i * Line);
+            if (owner is not null)
+            {
+                var rect = new Rectangle(list.X, at.Y, list.Width - pad, Line);
+                hitFields.Add((rect, owner, field));
+                if (ReferenceEquals(owner, focusOwner) && field == focusField) Raylib.DrawRectangleRec(rect, Chosen);
+            }
+            Clip(text, at, list.X + list.Width - pad * 2, color);
         }
+        // Where the list goes on beyond the column, a bar on its right edge says how far down it is.
+        if (lines.Count > visible)
+        {
+            float h = list.Height * visible / lines.Count;
+            float y = list.Y + (list.Height - h) * detailScroll / Math.Max(1, lines.Count - visible);
+            Raylib.DrawRectangle((int)(list.X + list.Width - pad * 0.8f), (int)y, (int)(pad * 0.5f), (int)h, Dim);
+        }
+    }
+
+    // Apply and Revert, the count of live edits and what the last Apply said; returns the height it takes.
+    float DrawEditBar(LiveEditor editor, Rectangle area)
+    {
+        float pad = Size * 0.5f;
+        float y = area.Y + pad * 0.4f;
+        applyButton = Label(confirmOverwrite ? "Overwrite" : "Apply", new Vector2(area.X + pad, y));
+        revertButton = Label("Revert", new Vector2(applyButton.X + applyButton.Width + pad, y));
+        string count = editor.Count == 1 ? "1 edit" : $"{editor.Count} edits";
+        Clip($"{count}, Ctrl+Z undoes", new Vector2(revertButton.X + revertButton.Width + pad, y), area.X + area.Width - pad, Dim);
+        if (status.Length == 0) return Line * 1.3f;
+        Clip(status, new Vector2(area.X + pad, y + Line * 1.1f), area.X + area.Width - pad, Edited, Size * 0.85f);
+        return Line * 2.3f;
+    }
+
+    Rectangle Label(string text, Vector2 at)
+    {
+        var size = font.Measure(text, Size);
+        var rect = new Rectangle(at.X, at.Y, size.X + Size, Line);
+        Raylib.DrawRectangleRec(rect, Button);
+        font.Draw(text, new Vector2(at.X + Size * 0.5f, at.Y + Size * 0.1f), Size, Text);
+        return rect;
     }
 
     void DrawTrace(IReadOnlyList<string> trace, Rectangle area)
     {
         float pad = Size * 0.5f;
         float small = Size * 0.85f;
-        traceBack = Math.Min(traceBack, Math.Max(0, trace.Count - TraceLines));
+        var shown = TraceText.Readable(trace, filter);
+        traceBack = Math.Min(traceBack, Math.Max(0, shown.Count - TraceLines));
         string title = trace.Count == 0 ? "Event trace: nothing raised yet"
-            : traceBack == 0 ? $"Event trace (last {trace.Count}, wheel scrolls back)" : $"Event trace ({traceBack} lines back of {trace.Count})";
+            : traceBack == 0 ? $"Event trace ({shown.Count} of the last {trace.Count}, wheel scrolls back)" : $"Event trace ({traceBack} back of {shown.Count})";
         font.Draw(title, new Vector2(pad, area.Y + pad * 0.4f), Size, Heading);
-        var last = trace.Skip(Math.Max(0, trace.Count - TraceLines - traceBack)).Take(TraceLines).ToList();
+        float boxWidth = area.Width * 0.3f;
+        filterBox = new Rectangle(area.X + area.Width - boxWidth - pad, area.Y + pad * 0.3f, boxWidth, Line);
+        Raylib.DrawRectangleRec(filterBox, filterFocused ? Chosen : Button);
+        var hint = filter.Length > 0 ? filter + (filterFocused ? "_" : "") : filterFocused ? "_" : "filter…";
+        Clip(hint, new Vector2(filterBox.X + pad * 0.5f, filterBox.Y + Size * 0.1f), filterBox.X + filterBox.Width - pad * 0.5f, filter.Length > 0 ? Text : Dim, small);
+        var last = shown.Skip(Math.Max(0, shown.Count - TraceLines - traceBack)).Take(TraceLines).ToList();
         for (int i = 0; i < last.Count; i++)
-            Clip(TraceText.Of(last[i]), new Vector2(pad, area.Y + Line * (1.1f + i)), area.Width - pad, Dim, small);
+            Clip(last[i], new Vector2(pad, area.Y + Line * (1.1f + i)), area.Width - pad, Dim, small);
     }
 
     /// <summary>Draws text cut at the right edge with an ellipsis.</summary>

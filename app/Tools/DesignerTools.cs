@@ -12,8 +12,9 @@ namespace App.Tools;
 
 /// <summary>
 /// The designer's tools in the window: reload of the running scene when its files are saved (unless --no-watch) or on
-/// F5, the panel of a refused reload's errors, and the F2 inspector. While the inspector is open the mouse is its own:
-/// the game gets no pointer then (a replayed finger included), and gets it untouched while the inspector is closed.
+/// F5, the panel of a refused reload's errors, and the F2 inspector with its live edits. While the inspector is open
+/// the mouse is its own (its edit mode): the game gets no pointer then (a replayed finger included), and gets it
+/// untouched while the inspector is closed.
 /// </summary>
 internal sealed class DesignerTools : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class DesignerTools : IDisposable
     readonly Inspector inspector;
     readonly InspectorPanel panel;
     readonly TextFont font;
+    readonly LiveEditor? editor;
     EventTracer? ownTrace;
 
     public DesignerTools(Options options, ISceneSource scenes, Session session, TextFont font)
@@ -31,9 +33,11 @@ internal sealed class DesignerTools : IDisposable
         this.session = session;
         this.font = font;
         world = session.World;
-        inspector = new Inspector(world);
         panel = new InspectorPanel(font);
-        if (scenes is not SceneLoader loader) return;
+        var loader = scenes as SceneLoader;
+        inspector = new Inspector(world, loader?.Origins);
+        if (loader is null) return;
+        editor = new LiveEditor(loader);
         reloader = new SceneReloader(loader) { SceneName = options.SceneFile };
         world.AddSystem(reloader);
         int index = options.Scene ?? 0;
@@ -54,9 +58,19 @@ internal sealed class DesignerTools : IDisposable
         // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
         if (!InspectorOpen) return mouse;
         var point = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Click(inspector, point);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Press(inspector, editor, point, Applied);
+        panel.Drag(inspector, editor, world, point, Raylib.IsMouseButtonDown(MouseButton.Left));
         panel.Scroll(point, Raylib.GetMouseWheelMove());
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (!panel.Typing && control && Raylib.IsKeyPressed(KeyboardKey.Z)) editor?.Undo();
+        else panel.Keys(inspector, editor);
         return null;
+    }
+
+    // What Apply wrote is reloaded as a save would be, with or without the watcher, so what shows is what is saved.
+    void Applied(IReadOnlyList<string> files)
+    {
+        foreach (var file in files) reloader?.Notice(file);
     }
 
     /// <summary>Opens or closes the inspector; without --trace it keeps the trace in memory while open.</summary>
@@ -77,7 +91,7 @@ internal sealed class DesignerTools : IDisposable
 
     public void Draw()
     {
-        if (InspectorOpen) panel.Draw(inspector, (session.Trace ?? ownTrace)?.Recent ?? []);
+        if (InspectorOpen) panel.Draw(inspector, editor, (session.Trace ?? ownTrace)?.Recent ?? []);
         if (reloader is not null) ReloadErrorPanel.Draw(font, reloader.Errors);
     }
 

@@ -7,7 +7,7 @@ using Host.Rendering;
 /// </summary>
 public class HurtFlash : ScriptComponent
 {
-    public Entity? Body;
+    [Required] public Entity? Body;
     public Rgba Color = new(1f, 0.2f, 0.15f);
     public float Seconds = 0.35f;
 

@@ -4,7 +4,7 @@
 /// </summary>
 public class StrainLook : ScriptComponent
 {
-    public Entity? Grip;
+    [Required] public Entity? Grip;
 
     /// <summary>The seconds the hold lasts once it has caught the climber.</summary>
     public float Seconds = 2.5f;

@@ -45,10 +45,30 @@ public class ClimbRoute : ScriptComponent
     protected override void OnCreated()
     {
         var list = Holds;
-        if (list.Length == 0) return;
+        if (list.Length == 0)
+        {
+            WarnOfRouteMistakes(list);
+            return;
+        }
         if (Rig != null) Rig!.Entity.Position += list[0].Entity.Position;
         for (int i = 0; i < list.Length; i++)
             if (list[i].Entity.Name == TemplateHoldName) list[i].Entity.Name = $"Hold {i}";
+        WarnOfRouteMistakes(list);
+    }
+
+    /// <summary>A level whose route cannot be won, or ends early, still plays, so the designer who opens it hears why at once.</summary>
+    void WarnOfRouteMistakes(SnapPlayer[] list)
+    {
+        if (list.Length == 0)
+        {
+            World.Log.Warning($"ClimbRoute on '{Entity.Path}': the level has no holds; place 'holds/hold' entries and end with 'holds/summit'.");
+            return;
+        }
+        if (list[^1].GetComponent<SummitPrize>() == null)
+            World.Log.Warning($"ClimbRoute on '{Entity.Path}': the last hold '{list[^1].Entity.Name}' is not a summit, so the level cannot be won; end the level with 'holds/summit'.");
+        var early = Array.FindIndex(list, 0, list.Length - 1, h => h.GetComponent<SummitPrize>() != null);
+        if (early >= 0)
+            World.Log.Warning($"ClimbRoute on '{Entity.Path}': hold {early} '{list[early].Entity.Name}' is a summit before the last hold, so the climb ends there; only the last hold should be 'holds/summit'.");
     }
 
     /// <summary>The start hold catches the climber: the level begins.</summary>

@@ -33,7 +33,9 @@ public class SafeAreaCamera : ScriptComponent
     protected override void OnFrame()
     {
         var camera = Camera!;
-        var next = Route!.Next;
+        // A level without holds has nothing to frame (the route warns of it once).
+        if (Route!.Holds.Length == 0) return;
+        var next = Route.Next;
         float wanted = WantedLift(camera, next);
         // The look follows the wanted lift exactly as the camera moves, and eases only across a change of hold:
         // the lift it had then is carried and fades out.

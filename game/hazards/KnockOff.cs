@@ -8,7 +8,7 @@ using Host.Touch;
 /// </summary>
 public class KnockOff : ScriptComponent
 {
-    public PlayerSettings? Rig;
+    [Required] public PlayerSettings? Rig;
 
     /// <summary>Invoked once, when the climber is knocked off (a sound, a shake).</summary>
     public PersistentEvent Knocked = new();

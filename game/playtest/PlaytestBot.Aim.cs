@@ -21,7 +21,9 @@ public sealed partial class PlaytestBot
     Vec3 AimAt(SnapPlayer target)
     {
         var before = target.Entity.Position;
+        var hazards = new Hazards(World);
         Tick();
+        hazards.Watch();
         float best = float.PositiveInfinity;
         for (int waited = 0; ; waited++)
         {
@@ -30,7 +32,10 @@ public sealed partial class PlaytestBot
             var launch = LaunchTowards(now, velocity);
             float speed = launch.magnitude;
             bool still = velocity.sqrMagnitude < 1e-6f;
-            if (still || speed <= launch.y * 1.1f || (waited >= WatchFrames && speed <= best * 1.05f) || waited >= 2 * WatchFrames || Failed || Won)
+            bool good = still || speed <= launch.y * 1.1f || (waited >= WatchFrames && speed <= best * 1.05f);
+            // A throw waits, as a player would, for a rock or a shot to pass that would meet the climber on its way.
+            bool clear = hazards.Clear(Hands, launch, Gravity);
+            if ((good && clear) || waited >= 2 * WatchFrames || Failed || Won)
             {
                 RequiredSpeed = speed;
                 return launch;
@@ -38,16 +43,49 @@ public sealed partial class PlaytestBot
             best = MathF.Min(best, speed);
             before = now;
             Tick();
+            hazards.Watch();
         }
     }
 
+    Vec3 Hands => (Rig.LeftHand!.Position + Rig.RightHand!.Position) * 0.5f;
+
     Vec3 LaunchTowards(Vec3 goal, Vec3 goalVelocity)
     {
-        var hands = (Rig.LeftHand!.Position + Rig.RightHand!.Position) * 0.5f;
+        var hands = Hands;
         float dy = MathF.Max(goal.y - hands.y + ArcAboveHold, 0.3f);
         float vy = MathF.Sqrt(2f * Gravity * dy);
         float t = vy / Gravity;
         goal += goalVelocity * (t + 8 * Frame);
-        return new Vec3((goal.x - hands.x) / t, vy, 0f);
+        var launch = new Vec3((goal.x - hands.x) / t, vy, 0f);
+        return AllowForWind(launch, hands, new Vec3(goal.x, hands.y + dy, hands.z), t);
+    }
+
+    /// <summary>
+    /// Wind zones push a throw in flight: the launch is corrected until a point thrown with it, pushed as the zones
+    /// push and pulled by gravity, is at the top of the arc it was meant for when that arc would be.
+    /// </summary>
+    Vec3 AllowForWind(Vec3 launch, Vec3 from, Vec3 apex, float seconds)
+    {
+        var zones = World.Scene.FindComponents<WindLook>();
+        if (zones.Length == 0) return launch;
+        for (int i = 0; i < 8; i++)
+        {
+            var miss = apex - Fly(from, launch, seconds, zones);
+            launch += new Vec3(miss.x / seconds, miss.y / seconds, 0f);
+        }
+        return launch;
+    }
+
+    static Vec3 Fly(Vec3 at, Vec3 velocity, float seconds, WindLook[] zones)
+    {
+        for (float t = 0f; t < seconds; t += Frame)
+        {
+            var push = new Vec3(0f, -Gravity, 0f);
+            foreach (var zone in zones)
+                if (zone.Contains(at)) push += zone.Direction * zone.Strength;
+            velocity += push * Frame;
+            at += velocity * Frame;
+        }
+        return at;
     }
 }

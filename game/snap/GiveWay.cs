@@ -5,7 +5,7 @@
 /// </summary>
 public class GiveWay : ScriptComponent
 {
-    public SnapPlayer? Area;
+    [Required] public SnapPlayer? Area;
 
     /// <summary>Invoked when the hold breaks with the climber on it.</summary>
     public PersistentEvent DroppedClimber = new();

@@ -8,7 +8,7 @@ using Host.Physics;
 /// </summary>
 public class MovingHold : ScriptComponent
 {
-    public SnapPlayer? Area;
+    [Required] public SnapPlayer? Area;
 
     PlayerSettings? rig;
     Vec3 lastPosition;

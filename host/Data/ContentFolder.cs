@@ -31,6 +31,15 @@ public sealed partial class ContentFolder
         Root = Path.GetFullPath(root);
     }
 
+    // What each file held when it was last read: a digest of its bytes.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> versions = new(StringComparer.Ordinal);
+
+    /// <summary>A digest of a file's bytes as last read, or null when it was never read.</summary>
+    public string? VersionAtLoad(string fullPath) => versions.TryGetValue(fullPath, out var v) ? v : null;
+
+    /// <summary>A digest of bytes, comparable with <see cref="VersionAtLoad"/>.</summary>
+    public static string Version(ReadOnlySpan<byte> bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+
     public string Root { get; }
 
     /// <summary>The name shown in errors for a file of this folder, e.g. "content/scenes/level1.json".</summary>
@@ -127,6 +136,7 @@ public sealed partial class ContentFolder
             errors.Add(new DataError(display, "", error));
             return null;
         }
+        versions[fullPath] = Version(bytes);
         if (!Utf8.IsValid(bytes))
         {
             int at = FirstInvalidUtf8(bytes);

@@ -4,8 +4,11 @@ using Host.Core;
 namespace Host.Data;
 
 /// <summary>What reading one content file needs: its name for errors, its ids, and the loader for assets and templates.</summary>
-internal sealed class DataFile(string display, SceneLoader loader, World world, List<DataError> errors, bool allowsEntityRefs)
+internal sealed class DataFile(string display, SceneLoader loader, World world, List<DataError> errors, bool allowsEntityRefs, string fullPath = "")
 {
+    /// <summary>The file's full path, for the origins of what it makes; empty for a request that reads no file.</summary>
+    public string FullPath { get; } = fullPath;
+
     public string Display { get; } = display;
     public SceneLoader Loader { get; } = loader;
     public World World { get; } = world;

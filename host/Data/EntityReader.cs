@@ -128,6 +128,7 @@ internal sealed class EntityReader(DataFile f)
             }
             e = Cloner.Clone(template);
             copyPaths[e] = path;
+            NoteCopy(e, e, path);
             // A copy keeps the template's name unless the entry gives its own.
             f.Label(path, Label(v, template.Name));
         }
@@ -150,6 +151,8 @@ internal sealed class EntityReader(DataFile f)
             scaled.Add((e, path));
         }
         if (v.TryGetProperty("id", out var id)) RegisterId(e, id, path + ".id");
+        Note(e, path, settings: false);
+        f.Loader.Origins.Loaded(e);
         if (v.TryGetProperty("components", out var components)) ReadComponents(e, components, path + ".components");
         if (v.TryGetProperty("children", out var children))
             foreach (var child in ReadList(children, path + ".children")) e.AttachChildRaw(child);
@@ -160,6 +163,31 @@ internal sealed class EntityReader(DataFile f)
             else pendingFields.AddRange(TemplateSettings.Read(e, set, path + ".set", f));
         }
         return e;
+    }
+
+    void Note(object o, string path, bool settings)
+    {
+        if (f.FullPath.Length > 0) f.Loader.Origins.Set(o, new Origin(f.FullPath, ContentOrigins.Segments(path), settings));
+    }
+
+    /// <summary>
+    /// Each component of a copy comes from the placing entry's settings: "set"["Child/Type"], "Type[n]" where the
+    /// entity has several of that type.
+    /// </summary>
+    void NoteCopy(Entity copyRoot, Entity e, string entryPath)
+    {
+        f.Loader.Origins.Loaded(e);
+        if (f.FullPath.Length == 0) return;
+        var inside = ReferenceEquals(e, copyRoot) ? "" : RelativePath(copyRoot, e) + "/";
+        var counts = new Dictionary<Type, int>();
+        foreach (var c in e.Components)
+        {
+            int n = counts.GetValueOrDefault(c.GetType());
+            counts[c.GetType()] = n + 1;
+            var key = inside + c.GetType().Name + (n > 0 ? $"[{n}]" : "");
+            f.Loader.Origins.Set(c, new Origin(f.FullPath, [.. ContentOrigins.Segments(entryPath), "set", key], Settings: true));
+        }
+        foreach (var child in e.Children) NoteCopy(copyRoot, child, entryPath);
     }
 
     /// <summary>How errors name an entity entry: "id" (Name), from the entry's own keys.</summary>
@@ -202,6 +230,7 @@ internal sealed class EntityReader(DataFile f)
             }
             e.AddComponentRaw(component);
             componentPaths[component] = itemPath;
+            Note(component, itemPath, settings: false);
             if (item.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields, itemPath + ".fields"));
         }
     }

@@ -20,7 +20,8 @@ internal static class FieldRules
     public static void CheckRequired(object target, string path, DataFile f, string where = "")
     {
         foreach (var field in DataFields.Of(target.GetType()))
-            if (IsRequired(field) && IsUnset(field.GetValue(target)) && !f.HasErrorAt(Quote.Member(path, field.Name)))
+            // A value that failed to read has said so already (for a copy, anywhere in its entry).
+            if (IsRequired(field) && IsUnset(field.GetValue(target)) && !f.HasErrorAt(where.Length == 0 ? Quote.Member(path, field.Name) : path))
                 f.Error(where.Length == 0 ? Quote.Member(path, field.Name) : path,
                     $"{where}{target.GetType().Name}.{field.Name} must be set: the component cannot work without it");
     }

@@ -50,6 +50,9 @@ public sealed class SceneLoader : ISceneSource
 
     public TypeRegistry Types { get; }
 
+    /// <summary>Where each entity, component and asset made by this loader was written, for writing edits back.</summary>
+    public ContentOrigins Origins { get; } = new();
+
     public IReadOnlyList<string> BuildList => buildList;
 
     /// <summary>Problems in build.json itself.</summary>
@@ -77,7 +80,7 @@ public sealed class SceneLoader : ISceneSource
         }
         using var doc = Content.Read(full, errors);
         if (doc is null) return null;
-        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true);
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entities", out var entities))
         {
             file.Error("", "expected a scene object {\"entities\": […]}");
@@ -173,7 +176,7 @@ public sealed class SceneLoader : ISceneSource
     {
         using var doc = Content.Read(full, errors);
         if (doc is null) return null;
-        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: false);
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: false, full);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
         {
@@ -191,6 +194,7 @@ public sealed class SceneLoader : ISceneSource
         var asset = (SharedAsset)Activator.CreateInstance(type)!;
         // Registered before its fields are read, so assets may refer to each other.
         world.Assets.Add(name, asset);
+        Origins.Set(asset, new Origin(full, []));
         if (root.TryGetProperty("fields", out var fields)) ValueReader.FillFields(asset, fields, "fields", file);
         FieldRules.CheckRequired(asset, "fields", file);
         if (errors.Count > before)
@@ -268,7 +272,7 @@ public sealed class SceneLoader : ISceneSource
     {
         using var doc = Content.Read(full, errors);
         if (doc is null) return null;
-        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true);
+        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entity", out var entity))
         {
             file.Error("", "expected a template object {\"entity\": {…}}");

@@ -46,7 +46,12 @@ public sealed class EventTracer : IDisposable
         this.world = world;
         this.output = output;
         this.filter = filter;
-        if (output is not null && foldRepeats) folder = new RepeatFolder(WriteLine);
+        if (output is not null && foldRepeats)
+        {
+            folder = new RepeatFolder(WriteLine);
+            // Ended runs go out at each frame's end too, so a quiet spell holds nothing back from the disk.
+            world.GetSystem<TraceFrames>().Tracer = this;
+        }
         origins = new EventOrigins(world);
         Active = this;
     }
@@ -239,6 +244,27 @@ public sealed class EventTracer : IDisposable
     {
         var bytes = Encoding.UTF8.GetBytes(line + "\n");
         output!.Stream.Write(bytes);
+    }
+
+    void EndFrame()
+    {
+        if (broken || finished) return;
+        try
+        {
+            folder!.EndFrame(world.Time.FrameCount);
+        }
+        catch (Exception ex)
+        {
+            Break(ex);
+        }
+    }
+
+    /// <summary>Tells the world's file trace that a frame is ending.</summary>
+    sealed class TraceFrames : HostSystem
+    {
+        public EventTracer? Tracer { get; set; }
+
+        public override void LateFrame() => Tracer?.EndFrame();
     }
 
     // A fault of the trace itself: reported once, and the trace stops watching, so the game goes on as if untraced.

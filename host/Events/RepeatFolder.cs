@@ -36,7 +36,7 @@ public sealed class RepeatFolder(Action<string> write)
         if (lineFrame != frame)
         {
             frame = lineFrame;
-            Flush(run => run.Last < lineFrame - 1);
+            EndFrame(lineFrame);
         }
         var (head, key) = Split(line);
         if (open.TryGetValue(key, out var run))
@@ -54,6 +54,9 @@ public sealed class RepeatFolder(Action<string> write)
         open[key] = started;
         order.Add(started);
     }
+
+    /// <summary>Writes the runs that have ended by <paramref name="now"/>: those with no line in the frame before.</summary>
+    public void EndFrame(int now) => Flush(run => run.Last < now - 1);
 
     /// <summary>Writes every open run, as at the end of the trace.</summary>
     public void Flush() => Flush(_ => true);

@@ -6,6 +6,35 @@ namespace Host.Live;
 /// <summary>A trace line as one readable line: "frame  raiser.Field(args) → target.Operation, …" (faults marked "!").</summary>
 public static class TraceText
 {
+    // How many groups back a repeat may join: a line raised every frame among a few others still folds into one.
+    const int RepeatReach = 16;
+
+    /// <summary>
+    /// The readable lines of <paramref name="jsonLines"/> that contain <paramref name="filter"/> (in any case), a line
+    /// repeated frame after frame shown once with the frames it spans and its count: "120–180  Hold (Mover).Moving  ×61".
+    /// </summary>
+    public static List<string> Readable(IReadOnlyList<string> jsonLines, string filter)
+    {
+        var groups = new List<(int First, int Last, string What, int Count)>();
+        foreach (var json in jsonLines)
+        {
+            var line = Of(json);
+            if (filter.Length > 0 && !line.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+            int space = line.IndexOf("  ", StringComparison.Ordinal);
+            if (space < 0 || !int.TryParse(line.AsSpan(0, space), out int frame))
+            {
+                groups.Add((-1, -1, line, 1));
+                continue;
+            }
+            var what = line[(space + 2)..];
+            int at = groups.FindLastIndex(g => g.What == what && g.Last >= frame - 1);
+            if (at >= 0 && at >= groups.Count - RepeatReach) groups[at] = (groups[at].First, frame, what, groups[at].Count + 1);
+            else groups.Add((frame, frame, what, 1));
+        }
+        return [.. groups.Select(g => g.First < 0 ? g.What
+            : g.Count == 1 ? $"{g.First}  {g.What}" : $"{g.First}–{g.Last}  {g.What}  ×{g.Count}")];
+    }
+
     public static string Of(string jsonLine)
     {
         try

@@ -36,15 +36,30 @@ public sealed class OutputLossTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output + run.Errors);
     }
 
-    /// <summary>Four copies writing one trace: each writes its own temporary file, and the one left is one run's, whole.</summary>
-    [Fact]
-    public async Task Four_runs_tracing_to_one_name_leave_one_whole_trace()
+    [WindowFact]
+    public void A_finger_recording_on_a_full_disk_warns_once_and_the_window_run_exits_1()
     {
-        var single = Path.Combine(folder, "single.jsonl");
-        var shared = Path.Combine(folder, "shared.jsonl");
-        Assert.Equal(0, ProgramProcess.RunDirect(null, Climb(120, "--trace", single)).ExitCode);
+        var path = Path.Combine(folder, "fingers.txt");
+        File.CreateSymbolicLink(path, "/dev/full");
 
-        var runs = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => ProgramProcess.RunDirect(null, Climb(120, "--trace", shared)))));
+        var run = ProgramProcess.RunUnderXvfb("--content", Showcase.ContentRoot, "--frames", "20", "--record", path);
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Single(run.Errors.Split('\n'), l => l.StartsWith($"[Warning] {path}: cannot write the finger script: No space left on device", StringComparison.Ordinal));
+        Assert.DoesNotContain("Exception", run.Output + run.Errors);
+    }
+
+    /// <summary>Four copies writing one file: each writes its own temporary file, and the one left is one run's, whole.</summary>
+    [Theory]
+    [InlineData("--trace")]
+    [InlineData("--record-audio")]
+    public async Task Four_runs_writing_one_name_leave_one_whole_file(string option)
+    {
+        var single = Path.Combine(folder, "single");
+        var shared = Path.Combine(folder, "shared");
+        Assert.Equal(0, ProgramProcess.RunDirect(null, Climb(120, option, single)).ExitCode);
+
+        var runs = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => ProgramProcess.RunDirect(null, Climb(120, option, shared)))));
 
         foreach (var run in runs) Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Equal(File.ReadAllBytes(single), File.ReadAllBytes(shared));

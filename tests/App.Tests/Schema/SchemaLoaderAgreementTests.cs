@@ -11,7 +11,7 @@ namespace App.Tests.Schema;
 /// refuse it. The loader may refuse alone only for what a schema cannot see (<see cref="BeyondTheSchema"/>). More
 /// mutants or another seed: ZURCLIMB_AGREE_MUTANTS and ZURCLIMB_AGREE_SEED.
 /// </summary>
-public sealed class SchemaLoaderAgreementTests : IDisposable
+public sealed partial class SchemaLoaderAgreementTests : IDisposable
 {
     readonly ContentCopy copy = new();
 
@@ -20,15 +20,21 @@ public sealed class SchemaLoaderAgreementTests : IDisposable
     /// <summary>
     /// What only the loader can know: whether an id, a child, a component, an asset or a template exists (and is of
     /// the kind the field wants, and loads), whether an operation fits its event or its constant, whether ids are
-    /// unique, and what templates and bodies make once built.
+    /// unique, and what templates and bodies make once built (a copy whose template leaves a required field unset). A listener's constant is read as its operation takes it.
     /// </summary>
     static readonly string[] BeyondTheSchema =
     [
         "no entity with id", "has no child", "has no component", "has no public operation", "is not a public operation",
         "there is no ", "is not a content name", "leads outside", "has errors", "the asset is a", "the component is a",
         "is used twice in this file", "includes itself", "entities, copies of templates included", "nest more than",
-        "cannot hold a body", "' has no ", "is not a WAV file name",
+        "cannot hold a body", "' has no ", "is not a WAV file name", "in the copy",
     ];
+
+    // A listener's "value" is read as its operation's argument, which only the loader knows.
+    static bool IsConstant(DataError e) => ListenerValue().IsMatch(e.JsonPath);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\d+\]\.value($|[.\[])")]
+    private static partial System.Text.RegularExpressions.Regex ListenerValue();
 
     static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out var n) ? n : fallback;
@@ -52,7 +58,7 @@ public sealed class SchemaLoaderAgreementTests : IDisposable
             {
                 var schema = SchemaFiles.Errors(SchemaFiles.For(file), text);
                 var loaderErrors = LoaderErrors(loader, file);
-                bool loaderRefuses = loaderErrors.Any(e => !BeyondTheSchema.Any(b => e.Message.Contains(b, StringComparison.Ordinal)));
+                bool loaderRefuses = loaderErrors.Any(e => !BeyondTheSchema.Any(b => e.Message.Contains(b, StringComparison.Ordinal)) && !IsConstant(e));
                 if (loaderErrors.Count > 0 && schema.Count > 0) refusedByBoth++;
                 else if (loaderRefuses || (schema.Count > 0 && loaderErrors.Count == 0))
                     disagreements.Add($"mutant {i} ({what}): " + (loaderRefuses

@@ -9,10 +9,12 @@ public class ElementTests
     public void A_coin_on_the_route_is_taken_by_the_climber_flying_through_it_and_counts_once_at_once()
     {
         var level = new LevelWithElements();
-        var coin = level.Place("coin", level.Hands + new Vec3(0f, 1.1f, -0.05f));
+        // The first coin of the first level, on the way up to the next hold.
+        var coin = level.World.Scene.FindComponents<SparkBurst>().OrderBy(c => c.Entity.Position.y).First().Entity;
+        Assert.InRange(coin.Position.y - level.Hands.y, 0.5f, 2f);
         Assert.Equal(0, level.LevelScore.Value);
 
-        level.Throw(new Vec3(0f, 6f, 0f));
+        level.Throw(new Vec3(0f, 5.5f, 0f));
         int frames = level.RunUntil(() => level.LevelScore.Value > 0, 60);
 
         Assert.Equal(1, level.LevelScore.Value);

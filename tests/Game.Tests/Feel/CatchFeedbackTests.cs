@@ -31,7 +31,9 @@ public class CatchFeedbackTests
         Assert.True(trailed, "no trail while flying");
         Assert.Equal(hold, bot.Rig.CurrentSnapPlayer!.Entity);
 
-        var sparks = particles.Live.ToArray().Where(p => p.Shape == ParticleShape.Dot).ToArray();
+        // The coins the climber flew through on the way spray sparks of their own colour.
+        var coinSparks = bot.World.Scene.FindComponents<SparkBurst>(includeInactive: true).Select(b => b.Color).ToHashSet();
+        var sparks = particles.Live.ToArray().Where(p => p.Shape == ParticleShape.Dot && !coinSparks.Contains(p.StartColor)).ToArray();
         Assert.True(sparks.Length >= 20, $"{sparks.Length} sparks");
         Assert.All(sparks, s => Assert.True(Vec3.Distance(s.Position, hold.Position) < 1f, s.Position.ToString()));
         bot.Tick(3);

@@ -24,9 +24,9 @@ public sealed class BuildListTests : IDisposable
 
     public BuildListTests()
     {
-        content.Write("scenes/level6.json", SixthLevel);
-        var build = File.ReadAllText(Path.Combine(content.Root, "build.json"));
-        content.Write("build.json", build.Replace("\"level5\",", "\"level5\",\n    \"level6\","));
+        // The shipped levels cut to five, and one added after them.
+        content.Write("scenes/added.json", SixthLevel);
+        content.Write("build.json", """{ "scenes": ["home", "level1", "level2", "level3", "level4", "level5", "added", "ending"], "layers": { "8": "Hands", "9": "Points", "10": "Wall", "11": "Player" } }""");
     }
 
     public void Dispose() => content.Dispose();

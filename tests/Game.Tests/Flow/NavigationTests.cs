@@ -53,15 +53,17 @@ public class NavigationTests
     [Fact]
     public void After_the_last_summit_the_ending_counts_the_levels_and_coins_and_leads_home()
     {
-        var bot = ShippedLevel.Bot(5);
+        var bot = ShippedLevel.Bot(20);
         Assert.True(bot.Climb().Won);
         Assert.Equal("Finish", Text(bot.World, "nextButtonText"));
+        int coins = bot.World.Scene.FindComponents<ScoreLabel>(includeInactive: true)[0].Plus!.Value;
         Press.Button(bot.World, "nextButton");
-        Assert.Equal(6, bot.World.Scenes.ActiveSceneBuildIndex);
+        Assert.Equal(21, bot.World.Scenes.ActiveSceneBuildIndex);
         bot.Tick();
 
-        Assert.Equal("Levels climbed: 1 of 5", Text(bot.World, "endingLevels"));
-        Assert.Equal("Coins: 40", Text(bot.World, "endingCoins"));
+        Assert.Equal("Levels climbed: 1 of 20", Text(bot.World, "endingLevels"));
+        Assert.Equal($"Coins: {coins}", Text(bot.World, "endingCoins"));
+        Assert.True(coins >= 60, $"the summit's 60 and the coins taken on the way: {coins}");
         Press.Button(bot.World, "endingHome");
         Assert.Equal(0, bot.World.Scenes.ActiveSceneBuildIndex);
         Assert.Equal(0, bot.World.Log.FaultCount);

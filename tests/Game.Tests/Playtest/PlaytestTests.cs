@@ -4,12 +4,17 @@ namespace Game.Tests.Playtest;
 
 public class PlaytestTests
 {
+    /// <summary>Every level of the build list (the scenes between home and the ending).</summary>
+    public static TheoryData<int> Levels()
+    {
+        var levels = new TheoryData<int>();
+        int count = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly).BuildList.Count - 2;
+        for (int level = 1; level <= count; level++) levels.Add(level);
+        return levels;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Levels))]
     public void A_player_climbs_each_level_to_the_win_screen(int level)
     {
         var bot = ShippedLevel.Bot(level);

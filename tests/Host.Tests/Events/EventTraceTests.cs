@@ -183,6 +183,33 @@ public class EventTraceTests
         return new WeakReference(door.Entity);
     }
 
+    /// <summary>Folding holds a line only until the frame after next, even when nothing else comes to push it out.</summary>
+    [Fact]
+    public void A_folded_trace_has_every_ended_run_on_disk_two_frames_on()
+    {
+        var (w, s, _) = Wired();
+        var path = Path.Combine(Path.GetTempPath(), $"zur-fold-{Guid.NewGuid():N}.jsonl");
+        var trace = EventTracer.ToFile(w.World, path, out _)!;
+        try
+        {
+            w.Tick();
+            s.Plain.Invoke();
+            w.Tick();
+            s.Plain.Invoke();
+            var partial = Host.Output.OutputFile.TemporaryName(path);
+            w.Tick();
+            Assert.Empty(File.ReadAllLines(partial));
+            w.Tick();
+            var line = Parse(File.ReadAllLines(partial)).Single();
+            Assert.Equal((1, 2, 2), (line.GetProperty("frame").GetInt32(), line.GetProperty("count").GetInt32(), line.GetProperty("until").GetInt32()));
+        }
+        finally
+        {
+            trace.Finish();
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("Lamp", "Lamp.Plain")]
     [InlineData("Door", "Door.Plain")]

@@ -74,3 +74,28 @@ public class InspectorTests
         Assert.Same(box, inspector.Selected);
     }
 }
+
+public class InspectorLoadedTreeTests
+{
+    [Fact]
+    public void Scene_counts_every_entity_and_a_branch_with_entities_made_at_run_time_starts_folded()
+    {
+        using var content = new TempContent(new Dictionary<string, string>
+        {
+            ["build.json"] = """{ "scenes": ["s"] }""",
+            ["scenes/s.json"] = """{ "entities": [ { "name": "Pool" }, { "name": "Rack", "children": [ { "name": "Shelf" } ] } ] }""",
+        });
+        var loader = new Host.Data.SceneLoader(content.Root, typeof(InspectorLoadedTreeTests).Assembly);
+        var world = new World();
+        world.Scenes.Source = loader;
+        Assert.True(world.Scenes.LoadNow(0));
+        var pool = world.Scene.Find("Pool")!;
+        for (int i = 0; i < 3; i++) new Entity($"Source {i}").SetParent(pool, keepWorldPose: false);
+        var inspector = new Inspector(world, loader.Origins);
+
+        Assert.Equal([("Pool", true), ("Rack", false), ("Shelf", false)], inspector.Tree().Select(r => (r.Entity.Name, r.Folded)));
+        Assert.Equal(6, inspector.EntityCount());
+        inspector.ToggleFold(pool);
+        Assert.Equal(6, inspector.Tree().Count);
+    }
+}
