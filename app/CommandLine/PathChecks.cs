@@ -44,5 +44,5 @@ internal static class PathChecks
         return null;
     }
 
-    static bool Same(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+    static bool Same(string a, string b) => string.Equals(FileKinds.Target(a), FileKinds.Target(b), StringComparison.Ordinal);
 }

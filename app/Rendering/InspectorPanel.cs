@@ -48,8 +48,11 @@ internal sealed class InspectorPanel(TextFont font)
     /// <summary>Whether a window point is on the panel (and not on the 3D view below it).</summary>
     public bool Covers(Vector2 point) => point.Y < Bottom;
 
-    /// <summary>Whether the keyboard is the filter box's (so the game's and the editing keys are not read).</summary>
-    public bool Typing => filterFocused;
+    // The text being typed into a picked text field, or null.
+    string? typed;
+
+    /// <summary>Whether the keyboard is typing (into the filter box or a text field), so Ctrl+Z is a letter.</summary>
+    public bool Typing => filterFocused || typed is not null;
 
     /// <summary>A press: on a tree row it selects or folds, on a field it picks it, on a button it applies or reverts; below the panel it picks in the 3D view.</summary>
     public void Press(Inspector inspector, LiveEditor? editor, Vector2 point, Action<IReadOnlyList<string>> applied)
@@ -78,7 +81,7 @@ internal sealed class InspectorPanel(TextFont font)
         foreach (var (rect, owner, field) in hitFields)
         {
             if (!Raylib.CheckCollisionPointRec(point, rect)) continue;
-            (focusOwner, focusField) = (owner, field);
+            (focusOwner, focusField, typed) = (owner, field, null);
             return;
         }
         foreach (var (rect, row) in hitRows)
@@ -94,7 +97,7 @@ internal sealed class InspectorPanel(TextFont font)
     void Select(Inspector inspector, Entity e)
     {
         inspector.Selected = e;
-        (focusOwner, focusField) = (null, null);
+        (focusOwner, focusField, typed) = (null, null, null);
     }
 
     void Apply(LiveEditor editor, Action<IReadOnlyList<string>> applied)
@@ -106,7 +109,10 @@ internal sealed class InspectorPanel(TextFont font)
         if (result.Written.Count > 0) applied(result.Written);
     }
 
-    /// <summary>While the button is held after a pick in the view, the picked entity follows the pointer across the plane facing the camera.</summary>
+    /// <summary>
+    /// While the button is held after a pick in the view, the picked entity follows the pointer across the world plane
+    /// the camera faces most (the wall's, for a camera looking at it), so a drag does not push it into or out of it.
+    /// </summary>
     public void Drag(Inspector inspector, LiveEditor? editor, World world, Vector2 point, bool held)
     {
         if (!held) dragging = false;
@@ -116,7 +122,7 @@ internal sealed class InspectorPanel(TextFont font)
         moving |= Vector2.Distance(point, pressedAt) > Size * 0.4f;
         if (!moving) return;
         if (!ScreenRay.FromMainCamera(world, new Vec2(point.X, point.Y), out var ray, out var camera) || camera == null) return;
-        var normal = camera.Entity.Forward;
+        var normal = Facing(camera.Entity.Forward);
         float facing = Vec3.Dot(ray.Direction, normal);
         if (MathF.Abs(facing) < 1e-4f) return;
         float along = Vec3.Dot(e.Position - ray.Origin, normal) / facing;
@@ -125,6 +131,12 @@ internal sealed class InspectorPanel(TextFont font)
         var local = e.LocalPosition;
         e.LocalPosition = before;
         editor.Move(e, local);
+    }
+
+    static Vec3 Facing(Vec3 forward)
+    {
+        float x = MathF.Abs(forward.x), y = MathF.Abs(forward.y), z = MathF.Abs(forward.z);
+        return z >= x && z >= y ? Vec3.forward : x >= y ? Vec3.right : Vec3.up;
     }
 
     /// <summary>The keys: typing into the filter box, or editing the picked field (arrows, space, page up and down).</summary>
@@ -148,6 +160,11 @@ internal sealed class InspectorPanel(TextFont font)
             return;
         }
         var value = focusField.GetValue(focusOwner);
+        if (focusField.FieldType == typeof(string))
+        {
+            TypeText(editor, (string?)value ?? "");
+            return;
+        }
         object? next = value switch
         {
             float f when dy != 0 => f + dy * step,
@@ -161,6 +178,21 @@ internal sealed class InspectorPanel(TextFont font)
             _ => value,
         };
         if (!Equals(next, value)) editor.SetField(focusOwner, focusField, next);
+    }
+
+    // Enter starts typing into a text field and Enter again sets it; what is typed shows in its line until then.
+    void TypeText(LiveEditor editor, string value)
+    {
+        if (typed is null)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) typed = value;
+            return;
+        }
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) typed += char.ConvertFromUtf32(c);
+        if (Repeat(KeyboardKey.Backspace) && typed.Length > 0) typed = typed[..^1];
+        if (!Raylib.IsKeyPressed(KeyboardKey.Enter)) return;
+        editor.SetField(focusOwner!, focusField!, typed);
+        typed = null;
     }
 
     static float Axis(KeyboardKey less, KeyboardKey more) => (Repeat(more) ? 1f : 0f) - (Repeat(less) ? 1f : 0f);
@@ -245,8 +277,9 @@ internal sealed class InspectorPanel(TextFont font)
                 foreach (var f in c.Fields)
                 {
                     bool edited = editor is not null && editor.IsEdited(f.Owner, f.Name);
+                    bool typing = typed is not null && ReferenceEquals(f.Owner, focusOwner) && f.Field == focusField;
                     lines.Add(f.RunTime ? ($"{f.Name}: {f.Value}  (run time)", Dim, 1, null, null)
-                        : ($"{f.Name}: {f.Value}", edited ? Edited : Text, 1, f.Owner, f.Field));
+                        : ($"{f.Name}: {(typing ? $"\"{typed}_\"  (Enter sets)" : f.Value)}", edited || typing ? Edited : Text, 1, f.Owner, f.Field));
                 }
                 foreach (var ev in c.Events)
                 {

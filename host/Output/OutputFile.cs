@@ -6,7 +6,7 @@ namespace Host.Output;
 /// A file the program writes (a trace, a recording, a screenshot, a schema). It is written under a temporary name of
 /// this process beside the target (NAME.PID.partial), unbuffered so what was written is on disk at once, and renamed
 /// over NAME only by <see cref="Complete"/>: an earlier NAME stays whole until then, and after a kill the temporary
-/// file holds everything written so far. A device or pipe (/dev/stdout, /dev/null) is written straight.
+/// file holds everything written so far. A device, a pipe or an open file (/dev/null, /dev/stdout) is written straight.
 /// Nothing here throws once the file is open: the first failure stops the output, is warned about once, and is
 /// kept in <see cref="Failure"/>; later writes are dropped.
 /// </summary>
@@ -15,12 +15,14 @@ public sealed class OutputFile : IDisposable
     public const string TemporarySuffix = ".partial";
 
     readonly FileStream file;
+    readonly string? target;
     readonly Log? log;
     bool closed, completed;
 
-    OutputFile(string path, string? temporary, string what, FileStream file, Log? log)
+    OutputFile(string path, string? target, string? temporary, string what, FileStream file, Log? log)
     {
         Path = path;
+        this.target = target;
         TemporaryPath = temporary;
         What = what;
         this.file = file;
@@ -55,7 +57,7 @@ public sealed class OutputFile : IDisposable
         if (path.Length == 0) return $"cannot write {what}: the file name is empty";
         if (FileKinds.Of(path) == FileKind.Folder)
             return $"{path}: cannot write {what}: that is a folder; give a file name inside it";
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        var folder = System.IO.Path.GetDirectoryName(FileKinds.Target(path));
         if (folder is not null && !Directory.Exists(folder)) return $"{path}: cannot write {what}: the folder {folder} does not exist";
         return null;
     }
@@ -67,13 +69,15 @@ public sealed class OutputFile : IDisposable
         if (error is not null) return null;
         try
         {
-            if (FileKinds.Of(path) == FileKind.Special) return new OutputFile(path, null, what, Open(path, FileMode.Open), log);
+            if (FileKinds.Of(path) == FileKind.Special || FileKinds.NamesADescriptor(path)) return new OutputFile(path, null, null, what, Open(path, FileMode.Open), log);
+            // Through a link, the file it leads to is the one replaced; the link stays.
+            string target = FileKinds.Target(path);
             for (int attempt = 0; ; attempt++)
             {
                 // A leftover of an earlier run with the same process number is kept; the next name is taken instead.
-                string temporary = TemporaryName(path, attempt);
+                string temporary = TemporaryName(target, attempt);
                 if (File.Exists(temporary) && attempt < 100) continue;
-                return new OutputFile(path, temporary, what, Open(temporary, FileMode.CreateNew), log);
+                return new OutputFile(path, target, temporary, what, Open(temporary, FileMode.CreateNew), log);
             }
         }
         catch (Exception ex) when (IsFileError(ex))
@@ -91,6 +95,8 @@ public sealed class OutputFile : IDisposable
         output.Stream.Write(content);
         bool done = output.Complete();
         error = output.Failure;
+        // Unlike a stream cut short, a part of a whole file is of no use to anyone: it is not left lying beside the target.
+        if (!done) output.Discard();
         return done;
     }
 
@@ -109,7 +115,7 @@ public sealed class OutputFile : IDisposable
         try
         {
             if (!File.Exists(TemporaryPath)) Fail($"its temporary file {TemporaryPath} is gone", atEnd: true);
-            else File.Move(TemporaryPath, Path, overwrite: true);
+            else File.Move(TemporaryPath, target!, overwrite: true);
         }
         catch (Exception ex) when (IsFileError(ex))
         {

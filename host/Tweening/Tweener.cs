@@ -78,10 +78,14 @@ public sealed partial class Tweener : HostSystem
     }
 
     // Nodes come in blocks, away from the values and setters their tweens are made with: a frame's walk over those
-    // then reads them densely instead of striding over a node between each.
+    // then reads them densely instead of striding over a node between each. Blocks grow with demand, so many tweens
+    // made in a row leave long runs of their setters between few blocks of nodes.
+    int nextBlock = 64;
+
     void AllocateNodes()
     {
-        var block = new TweenNode[64];
+        var block = new TweenNode[nextBlock];
+        nextBlock = Math.Min(nextBlock * 2, 4096);
         for (int i = 0; i < block.Length; i++) block[i] = new TweenNode(this);
         for (int i = block.Length - 1; i >= 0; i--) pool.Push(block[i]);
     }
@@ -175,6 +179,8 @@ public sealed partial class Tweener : HostSystem
         // A getter that fails leaves the tween holding its end value.
         node.From = node.To;
         World.Lifecycle.Guard(Context(node), "Tween getter", node, static (_, n) => n.From = new Vec3(n.Getter!(), 0f, 0f));
+        // Read once: letting it go frees the getter, and once the collector compacts, the setters left lie closer.
+        node.Getter = null;
     }
 
     /// <summary>Moves the tween's clock on; true when its last loop has ended.</summary>

@@ -53,6 +53,8 @@ public class OptionsTests
         { ["--write-schema", "/dev/null"], "--write-schema /dev/null: that is a file; give a folder." },
         { ["--trace", "out", "--record-audio", "./out"], "--trace and --record-audio both name ./out; give each its own file." },
         { ["--replay", "f.txt", "--trace", "f.txt"], "--replay and --trace both name f.txt; give each its own file." },
+        // Two links to one file are one file.
+        { ["--trace", "/dev/stdout", "--record-audio", "/proc/self/fd/1"], "--trace and --record-audio both name /proc/self/fd/1; give each its own file." },
         { ["--size", "16385x960"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
         { ["--size", "2147483647x2147483647"], "--size takes WIDTHxHEIGHT in pixels, each from 64 to 16384" },
         { ["--trace", "t.jsonl", "--trace-filter", " , "], "--trace-filter takes names of entities, events, channels or kinds" },

@@ -20,6 +20,7 @@ internal static class SoundBook
         ("crack.wav", Crack),
         ("crumble.wav", Crumble),
         ("gust.wav", Gust),
+        ("alert.wav", Alert),
     ];
 
     static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -179,6 +180,16 @@ internal static class SoundBook
         s.Noise(0f, 1.35f, 1f, new Envelope(0.6f, 0.6f), 0.05f);
         s.Noise(0.2f, 1f, 0.4f, new Envelope(0.4f, 0.4f), 0.15f);
         s.Normalize(0.5f);
+        return s.Samples;
+    }
+
+    /// <summary>A sentry that has seen the climber: two quick rising beeps.</summary>
+    static float[] Alert()
+    {
+        var s = new Synth(0.3f);
+        s.Tone(0f, 0.08f, Note(84), 0.5f, new Envelope(0.002f, 0.03f), [1f, 0.2f]);
+        s.Tone(0.11f, 0.12f, Note(88), 0.5f, new Envelope(0.002f, 0.05f), [1f, 0.2f]);
+        s.Normalize(0.6f);
         return s.Samples;
     }
 }

@@ -99,6 +99,45 @@ public sealed class OutputFileTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
+    /// <summary>Names that lead elsewhere are written through: a rename must never replace the link or the descriptor's name.</summary>
+    [Theory]
+    [InlineData("a link to a file")]
+    [InlineData("/proc/self/fd/N")]
+    [InlineData("/dev/fd/N")]
+    public void A_name_that_leads_elsewhere_is_written_through_and_never_replaced(string name)
+    {
+        var real = PathOf("real.txt");
+        File.WriteAllText(real, "earlier");
+        using var open = new FileStream(real, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        int descriptor = (int)open.SafeFileHandle.DangerousGetHandle();
+        var path = name switch
+        {
+            "a link to a file" => PathOf("link.txt"),
+            "/proc/self/fd/N" => $"/proc/self/fd/{descriptor}",
+            _ => $"/dev/fd/{descriptor}",
+        };
+        if (name == "a link to a file") File.CreateSymbolicLink(path, real);
+
+        Assert.True(OutputFile.WriteAll(path, "the test output", "written"u8, out var error), error);
+
+        Assert.Equal("written", File.ReadAllText(real));
+        if (name == "a link to a file") Assert.Equal(real, new FileInfo(path).LinkTarget);
+        Assert.Equal(name == "a link to a file" ? [path, real] : [real], Directory.GetFiles(folder).Order());
+    }
+
+    /// <summary>On a real full disk (a tiny file system, made where the tests may mount one) a whole file written in one go leaves nothing behind.</summary>
+    [FullDiskFact]
+    public void A_whole_file_that_does_not_fit_leaves_no_temporary_file()
+    {
+        using var disk = new FullDisk();
+        var path = Path.Combine(disk.Folder, "shot.png");
+
+        Assert.False(OutputFile.WriteAll(path, "the test output", new byte[100_000], out var error));
+
+        Assert.Contains("No space left on device", error);
+        Assert.Equal([FullDisk.Filler], Directory.GetFiles(disk.Folder).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_device_is_written_straight_and_kept()
     {
