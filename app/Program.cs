@@ -3,6 +3,7 @@ using App.Platform;
 using App.Runs;
 
 StartupClock.Mark("runtime");
+PrintableConsole.Install();
 var options = Options.Parse(args, out var error);
 if (options is null)
 {

@@ -56,8 +56,8 @@ internal sealed unsafe class FontPictures
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
         for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2192, 0x25B8, 0x25BE]);
-        // The level select's page arrows, cleared mark and stars.
-        list.AddRange([0x2039, 0x203A, 0x2605, 0x2606, 0x2713]);
+        // The level select's page arrows, cleared mark and stars, and the HUD's hearts.
+        list.AddRange([0x2039, 0x203A, 0x2605, 0x2606, 0x2713, 0x2665]);
         return [.. list];
     }
 }

@@ -40,7 +40,8 @@ public class ClimbRoute : ScriptComponent
 
     /// <summary>
     /// Before any body exists: the climber, placed below the origin in the level template, is carried to hang below
-    /// the start hold, and holds still called by the template's name are numbered, so the log and inspector tell them apart.
+    /// the start hold, and holds still called by the plain template's name, or by a name another hold shares, are
+    /// numbered by their place on the route, so the log, the inspector and the playtest tell them apart.
     /// </summary>
     protected override void OnCreated()
     {
@@ -51,8 +52,10 @@ public class ClimbRoute : ScriptComponent
             return;
         }
         if (Rig != null) Rig!.Entity.Position += list[0].Entity.Position;
+        var names = list.Select(h => h.Entity.Name).ToArray();
         for (int i = 0; i < list.Length; i++)
-            if (list[i].Entity.Name == TemplateHoldName) list[i].Entity.Name = $"Hold {i}";
+            if (names[i] == TemplateHoldName || Array.IndexOf(names, names[i]) != Array.LastIndexOf(names, names[i]))
+                list[i].Entity.Name = $"{names[i]} {i}";
         WarnOfRouteMistakes(list);
     }
 

@@ -83,8 +83,10 @@ public class ProgramExitTests
         var check = ProgramProcess.RunDirect(null, "--content", content.Root, "--validate");
         var run = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3");
         var typed = ProgramProcess.RunDirect(null, "--platform", "\u001b[31m");
+        var scene = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3", "--scene-file", "x\u001b[31m");
+        var folder = ProgramProcess.RunDirect(null, "--content", "no\u001b[31m", "--headless", "--frames", "3");
 
-        foreach (var said in new[] { check, run, typed })
+        foreach (var said in new[] { check, run, typed, scene, folder })
         {
             Assert.Contains("\\u001b", said.Errors);
             Assert.DoesNotContain(said.Errors, c => char.IsControl(c) && c != '\n');

@@ -37,7 +37,11 @@ public class ElementTests
         Assert.Equal(2, health._Health);
         level.Place("rockfall", level.Hands + new Vec3(0f, 3f, 0f));
 
+        var hearts = level.World.Scene.Find("Hearts")!.GetComponent<Host.UI.TextLabel>()!;
+        Assert.Equal("\u2665 2", hearts.Text);
         level.RunUntil(() => health._Health < 2, 300);
+        level.Run(1);
+        Assert.Equal("\u2665 1", hearts.Text);
         Assert.False(level.Rig.IsFlying);
         Assert.False(level.World.Scene.FindComponents<KnockOff>()[0].IsKnockedOff);
 
