@@ -69,10 +69,20 @@ public sealed partial class ContentFolder
         }
         if (!File.Exists(full))
         {
-            error = $"there is no {folder} file '{Display(full)}'";
+            error = $"there is no {folder} file '{Display(full)}'{Suggestion.Hint(name, Names(folder, relative != name))}";
             return null;
         }
         return full;
+    }
+
+    /// <summary>The names data can give the files of a sub-folder: relative paths, without ".json" where names leave it out.</summary>
+    IEnumerable<string> Names(string folder, bool withoutJson)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return [];
+        return Directory.EnumerateFiles(dir, withoutJson ? "*.json" : "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/'))
+            .Select(f => withoutJson ? f[..^".json".Length] : f);
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ public sealed partial class MakeALevelTests : IDisposable
 {
     readonly TestKit.TempContent content = TestKit.TempContent.CopyOf(TestKit.GameContent.Root);
     readonly string walkThrough;
+    readonly int placeInBuildList;
 
     public MakeALevelTests()
     {
@@ -19,9 +20,14 @@ public sealed partial class MakeALevelTests : IDisposable
         walkThrough = readme[start..readme.IndexOf("\n### ", start + 1, StringComparison.Ordinal)];
         var blocks = FencedBlock().Matches(walkThrough);
         content.Write("scenes/zigzag.json", Unindent(blocks[0].Groups[1].Value));
+        // The README shows how the list ends: the shipped list's last level, the new one, the ending.
         var build = File.ReadAllText(Path.Combine(content.Root, "build.json"));
-        var scenes = SceneList().Match(build);
-        content.Write("build.json", build.Replace(scenes.Value, Unindent(blocks[1].Groups[1].Value).Trim()));
+        var ending = Quoted().Matches(blocks[1].Groups[1].Value).Select(m => m.Value).ToArray();
+        var shipped = Quoted().Matches(SceneList().Match(build).Value).Select(m => m.Value).ToArray();
+        Assert.True(ending.Length == 3 && ending[0] == shipped[^2] && ending[2] == shipped[^1],
+            $"the walk-through's build list ends {string.Join(", ", ending)}; the shipped one ends {shipped[^2]}, {shipped[^1]}");
+        content.Write("build.json", build.Replace($"{ending[0]},", $"{ending[0]},\n    {ending[1]},"));
+        placeInBuildList = shipped.Length - 2;
     }
 
     public void Dispose() => content.Dispose();
@@ -31,7 +37,7 @@ public sealed partial class MakeALevelTests : IDisposable
     [
         ("--validate", 0, "Content is valid"),
         ("--playtest --scene-file zigzag --trials 0 --record-climb {climb}", 0, @"climbable: yes, \d+ throws, \d+ frames"),
-        ("--headless --frames 900 --scene-file zigzag --replay {climb}", 0, @"""Summit reached: Zigzag"""),
+        ("--headless --frames 900 --scene {place} --replay {climb}", 0, @"""Summit reached: Zigzag"""),
     ];
 
     [Fact]
@@ -40,7 +46,7 @@ public sealed partial class MakeALevelTests : IDisposable
         string climb = Path.Combine(content.Root, "climb.txt");
         foreach (var (line, exitCode, said) in Steps)
         {
-            var run = ProgramProcess.RunDirect(null, ["--content", content.Root, .. line.Replace("{climb}", climb).Split(' ')]);
+            var run = ProgramProcess.RunDirect(null, ["--content", content.Root, .. line.Replace("{climb}", climb).Replace("{place}", $"{placeInBuildList}").Split(' ')]);
             string printed = run.Output + run.Errors;
             var promised = Regex.Match(walkThrough, said);
             Assert.True(promised.Success, $"the walk-through no longer says /{said}/");
@@ -57,4 +63,7 @@ public sealed partial class MakeALevelTests : IDisposable
 
     [GeneratedRegex(@"""scenes"":\s*\[[^\]]*\]")]
     private static partial Regex SceneList();
+
+    [GeneratedRegex(@"""[^""]*""")]
+    private static partial Regex Quoted();
 }

@@ -149,4 +149,34 @@ public class ElementTests
         Assert.True(Vec3.Distance(hand.Position, point.Position) < gap + 0.02f, $"gap {gap:F3} then {Vec3.Distance(hand.Position, point.Position):F3}");
         Assert.False(level.Rig.IsFlying);
     }
+
+    [Fact]
+    public void A_hold_on_a_loop_track_rides_stop_to_stop_and_round_again_carrying_the_climber()
+    {
+        var level = new LevelWithElements();
+        var loop = level.Place("holds/loop", level.Hands + new Vec3(0.8f, 1f, 0.03f));
+        var hold = loop.FindChild("Hold")!;
+        var area = hold.GetComponent<SnapPlayer>()!;
+        var stops = new[] { "Stop B", "Stop C", "Stop A" }.Select(n => loop.FindChild(n)!).ToArray();
+        level.Throw(new Vec3(0f, 4.5f, 0f));
+        level.RunUntil(() => level.Rig.CurrentSnapPlayer == area && !level.Rig.IsFlying, 60);
+        level.Run(40);
+        bool leftHeld = level.Rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic;
+        var hand = leftHeld ? level.Rig.LeftHand! : level.Rig.RightHand!;
+        var point = leftHeld ? area.LeftSnapPoint! : area.RightSnapPoint!;
+        float gap = Vec3.Distance(hand.Position, point.Position);
+
+        // The stops in their order, then round again to the first.
+        int next = 0;
+        for (int frame = 0; frame < 480 && next < stops.Length; frame++)
+        {
+            level.Run(1);
+            // Arriving, the next leg takes the hold on in the same step, so it is a frame's travel past the stop.
+            if (Vec3.Distance(hold.Position, stops[next].Position) < 0.03f) next++;
+        }
+        Assert.Equal(stops.Length, next);
+        Assert.True(Vec3.Distance(hand.Position, point.Position) < gap + 0.02f);
+        Assert.False(level.Rig.IsFlying);
+        Assert.Equal(0, level.World.Log.FaultCount);
+    }
 }

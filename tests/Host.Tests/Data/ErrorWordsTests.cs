@@ -46,6 +46,7 @@ public class ErrorWordsTests
         { """{ "type": "Door", "fields": { "OnOpened": [ { "target": { "ref": "door1", "component": "Door" }, "call": "OpenIy" } ] } }""",
             """fields.OnOpened[0].call: Door has no public operation or field named 'OpenIy'; did you mean `OpenIt`?""" },
         { """{ "type": "Door", "fields": { "OnOpened": [ { "target": { "ref": "door1" }, "call": "SetActiv", "value": true } ] } }""", """did you mean `SetActive`?""" },
+        { """{ "type": "Door", "fields": { "Settings": { "asset": "sampel" } } }""", """there is no assets file 'content/assets/sampel.json'; did you mean `sample`?""" },
         { """{ "type": "Door", "feilds": {} }""", """components[0] Door.feilds: unknown component key 'feilds' (known: type, enabled, fields); did you mean `fields`?""" },
     };
 
