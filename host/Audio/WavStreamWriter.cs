@@ -3,13 +3,15 @@ namespace Host.Audio;
 /// <summary>
 /// A 16-bit PCM WAV file written as the samples come, through a fixed buffer, so memory stays the same however long
 /// it runs. The header is brought up to date at least once a second of sound, so a file cut off by a crash plays up
-/// to its last update. It stops taking samples at the format's size limit (or a smaller one).
+/// to its last update. It stops taking samples at the format's size limit (or a smaller one). Into a pipe, which
+/// cannot go back, the header is written once announcing the most it may hold, as streamed WAV is: players read to its end.
 /// </summary>
 public sealed class WavStreamWriter : IDisposable
 {
     readonly Stream file;
     readonly int channels, sampleRate;
     readonly long maxDataBytes;
+    readonly bool seekable;
     readonly byte[] buffer = new byte[16384];
     readonly byte[] header = new byte[WavWriter.HeaderBytes];
     long dataBytes, bytesAtHeader;
@@ -20,7 +22,7 @@ public sealed class WavStreamWriter : IDisposable
     {
     }
 
-    /// <summary>Writes into a seekable stream it then owns, starting with a header for no samples yet.</summary>
+    /// <summary>Writes into a stream it then owns, starting with a header for no samples yet (for the most, into a pipe).</summary>
     public WavStreamWriter(Stream file, int channels, int sampleRate, long maxDataBytes = WavWriter.MaxDataBytes)
     {
         this.channels = channels;
@@ -28,7 +30,13 @@ public sealed class WavStreamWriter : IDisposable
         // Whole frames only, so a file stopped at the limit still reads as complete frames.
         this.maxDataBytes = Math.Min(maxDataBytes, WavWriter.MaxDataBytes) / (2 * channels) * (2 * channels);
         this.file = file;
-        UpdateHeader();
+        seekable = file.CanSeek;
+        if (seekable) UpdateHeader();
+        else
+        {
+            WavWriter.WriteHeader(header, channels, sampleRate, this.maxDataBytes);
+            file.Write(header);
+        }
     }
 
     /// <summary>Seconds of sound written so far.</summary>
@@ -64,6 +72,11 @@ public sealed class WavStreamWriter : IDisposable
 
     void UpdateHeader()
     {
+        if (!seekable)
+        {
+            file.Flush();
+            return;
+        }
         WavWriter.WriteHeader(header, channels, sampleRate, dataBytes);
         file.Seek(0, SeekOrigin.Begin);
         file.Write(header);

@@ -10,12 +10,16 @@ public sealed partial class Tweener
     /// </summary>
     struct Lane
     {
+        public Action<float>? Setter;
+        // The setter's target (the closure behind it, and usually what it writes), to be asked for ahead of its step.
+        public object? SetterTarget;
+        public HostObject? BoundTo;
         public float Elapsed;
         public float Duration;
         public float From;
         public float To;
         public int Cycle;
-        // Bytes rather than the enums' ints keep a lane at 24 bytes: the walk reads less memory per tween.
+        // Bytes rather than the enums' ints keep a lane at 48 bytes: the walk reads less memory per tween.
         public byte Ease;
         public byte LoopType;
         public bool InUse;
@@ -24,10 +28,6 @@ public sealed partial class Tweener
 
     // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node.
     Lane[] lanes = new Lane[16];
-    Action<float>?[] setters = new Action<float>?[16];
-    // Each setter's target (the closure behind it, and usually what it writes), to be asked for ahead of its step.
-    object?[] setterTargets = new object?[16];
-    HostObject?[] bounds = new HostObject?[16];
 
     // A setter's delegate, its closure and the value it writes sit wherever the tween's maker allocated them; chasing
     // them one tween after another waits on memory at every step. Asking for those of a tween this far ahead
@@ -37,13 +37,7 @@ public sealed partial class Tweener
     void AddLane()
     {
         int index = running.Count - 1;
-        if (index == lanes.Length)
-        {
-            Array.Resize(ref lanes, lanes.Length * 2);
-            Array.Resize(ref setters, lanes.Length);
-            Array.Resize(ref setterTargets, lanes.Length);
-            Array.Resize(ref bounds, lanes.Length);
-        }
+        if (index == lanes.Length) Array.Resize(ref lanes, lanes.Length * 2);
         lanes[index] = default;
     }
 
@@ -60,11 +54,9 @@ public sealed partial class Tweener
         {
             Elapsed = node.CycleElapsed, Duration = node.Duration, From = node.From.x, To = node.To.x,
             Cycle = node.Cycle, Ease = (byte)node.Ease, LoopType = (byte)node.LoopType, InUse = true,
-            Bound = !ReferenceEquals(node.Bound, null),
+            Bound = !ReferenceEquals(node.Bound, null), Setter = node.Setter, SetterTarget = node.Setter!.Target,
+            BoundTo = node.Bound,
         };
-        setters[i] = node.Setter;
-        setterTargets[i] = node.Setter!.Target;
-        bounds[i] = node.Bound;
     }
 
     /// <summary>Gives the node its elapsed time back before anything changes it; the next full step may enter again.</summary>
@@ -74,9 +66,9 @@ public sealed partial class Tweener
         if (!lane.InUse) return;
         node.CycleElapsed = lane.Elapsed;
         lane.InUse = false;
-        setters[node.Index] = null;
-        setterTargets[node.Index] = null;
-        bounds[node.Index] = null;
+        lane.Setter = null;
+        lane.SetterTarget = null;
+        lane.BoundTo = null;
     }
 
     /// <summary>
@@ -85,38 +77,27 @@ public sealed partial class Tweener
     /// </summary>
     bool StepInLane(int i, float dt)
     {
+        var all = lanes;
         int ahead = i + PrefetchDistance;
-        if (ahead < setters.Length)
+        if (ahead < all.Length)
         {
-            MemoryHint.Prefetch(setters[ahead]);
-            MemoryHint.Prefetch(setterTargets[ahead]);
+            MemoryHint.Prefetch(all[ahead].Setter);
+            MemoryHint.Prefetch(all[ahead].SetterTarget);
         }
-        ref var lane = ref lanes[i];
+        ref var lane = ref all[i];
         if (!lane.InUse) return false;
         float elapsed = lane.Elapsed + dt;
-        if (elapsed + Slack < lane.Duration && (!lane.Bound || HostObject.IsAlive(bounds[i])))
+        if (elapsed + Slack < lane.Duration && (!lane.Bound || HostObject.IsAlive(lane.BoundTo)))
         {
             lane.Elapsed = elapsed;
-            setters[i]!(Value((Ease)lane.Ease, (LoopType)lane.LoopType, lane.Cycle, lane.From, lane.To, elapsed / lane.Duration));
+            lane.Setter!(Value((Ease)lane.Ease, (LoopType)lane.LoopType, lane.Cycle, lane.From, lane.To, elapsed / lane.Duration));
             return true;
         }
         Leave(running[i]);
         return false;
     }
 
-    void MoveLane(int from, int to)
-    {
-        lanes[to] = lanes[from];
-        setters[to] = setters[from];
-        setterTargets[to] = setterTargets[from];
-        bounds[to] = bounds[from];
-    }
+    void MoveLane(int from, int to) => lanes[to] = lanes[from];
 
-    void ClearLanes(int start, int end)
-    {
-        Array.Clear(lanes, start, end - start);
-        Array.Clear(setters, start, end - start);
-        Array.Clear(setterTargets, start, end - start);
-        Array.Clear(bounds, start, end - start);
-    }
+    void ClearLanes(int start, int end) => Array.Clear(lanes, start, end - start);
 }

@@ -60,4 +60,41 @@ public class WavStreamWriterTests : IDisposable
         Assert.Equal(Ramp(Rate)[Rate - 1], kept.Samples[Rate - 1], 1e-4f);
         Assert.Equal(second[Rate - 1], kept.Samples[^1], 1e-4f);
     }
+
+    [Fact]
+    public void Into_a_pipe_the_header_goes_first_announcing_the_most_and_every_sample_follows_in_order()
+    {
+        var samples = Ramp(Rate * 3 / 2);
+        using var pipe = new ForwardOnly();
+        using (var writer = new WavStreamWriter(pipe, 2, Rate))
+        {
+            writer.Write(samples);
+            writer.Finish();
+        }
+
+        var bytes = pipe.Written.ToArray();
+        Assert.Equal(WavWriter.HeaderBytes + 2 * samples.Length, bytes.Length);
+        Assert.Equal(WavWriter.MaxDataBytes / 4 * 4, BitConverter.ToUInt32(bytes, WavWriter.HeaderBytes - 4));
+        // With the size it turned out to have, it reads back whole.
+        WavWriter.WriteHeader(bytes, 2, Rate, 2L * samples.Length);
+        var read = WavReader.Read(bytes, "pipe");
+        Assert.Equal(samples.Length, read.Samples.Length);
+        Assert.Equal(samples[^1], read.Samples[^1], 1e-4f);
+    }
+
+    /// <summary>A stream that only goes forward, as a pipe does.</summary>
+    sealed class ForwardOnly : Stream
+    {
+        public MemoryStream Written { get; } = new();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => Written.Write(buffer, offset, count);
+    }
 }
