@@ -31,9 +31,23 @@ public sealed partial class PhysicsWorld
         WriteBack();
         CheckJoints(dt);
         DropStaleTriggers();
-        triggerTracker.Poll(triggers, native.DynamicTree, rules, triggerEvents);
+        triggerTracker.Poll(triggers, native.DynamicTree, rules, MovingBounds(), triggerEvents);
         DeliverTriggers();
         DeliverJointBreaks();
+    }
+
+    /// <summary>The box around every shape of a body that can move; a trigger that stays put and lies outside it touches nothing.</summary>
+    JBoundingBox MovingBounds()
+    {
+        var box = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        foreach (var body in bodies)
+            foreach (var shape in body.Native.Shapes)
+            {
+                var b = shape.WorldBoundingBox;
+                box.Min = new JVector(MathF.Min(box.Min.X, b.Min.X), MathF.Min(box.Min.Y, b.Min.Y), MathF.Min(box.Min.Z, b.Min.Z));
+                box.Max = new JVector(MathF.Max(box.Max.X, b.Max.X), MathF.Max(box.Max.Y, b.Max.Y), MathF.Max(box.Max.Z, b.Max.Z));
+            }
+        return box;
     }
 
     void PrepareBodies(float dt)

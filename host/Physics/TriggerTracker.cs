@@ -1,6 +1,7 @@
 using Host.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Host.Physics;
 
@@ -22,14 +23,21 @@ internal sealed class TriggerTracker
     List<TriggerPair> currentOrder = [];
     readonly List<IDynamicTreeProxy> candidates = [];
 
-    public void Poll(IReadOnlyList<Collider> triggers, DynamicTree tree, CollisionRules rules, List<TriggerEvent> events)
+    /// <summary>
+    /// Finds this step's pairs and adds their events. <paramref name="moving"/> is the box around every shape that can
+    /// move: a static trigger meets only those (static geometry never reports to static geometry), so one outside it
+    /// is not queried, and a wall of holds far from the climber costs a box test each rather than a search each.
+    /// </summary>
+    public void Poll(IReadOnlyList<Collider> triggers, DynamicTree tree, CollisionRules rules, in JBoundingBox moving, List<TriggerEvent> events)
     {
         current.Clear();
         currentOrder.Clear();
         for (int i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            foreach (var shape in trigger.shapes) Collect(trigger, shape, tree, rules);
+            bool still = trigger.body is not null && trigger.body.IsStatic;
+            foreach (var shape in trigger.shapes)
+                if (!still || Touch(shape.WorldBoundingBox, moving)) Collect(trigger, shape, tree, rules);
         }
 
         foreach (var pair in previousOrder)
@@ -66,6 +74,9 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool Counts(Collider trigger, Collider other, CollisionRules rules)
     {
