@@ -55,15 +55,21 @@ public class ElementTests
         Assert.Equal(0, level.World.Log.FaultCount);
     }
 
-    [Fact]
-    public void A_sentry_lights_up_when_the_climber_comes_within_reach_and_its_shots_knock_the_climber_off()
+    // A level may name the climber on the eye alone (as the README shows) or on the state machine as well.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sentry_lights_up_when_the_climber_comes_within_reach_and_its_shots_knock_the_climber_off(bool eyeOnly)
     {
         var level = new LevelWithElements();
         var health = level.Health;
         var sentry = level.Place("sentry", level.Chest.Position + new Vec3(6f, 0f, 0f));
-        var brain = sentry.GetComponent<StateController>()!;
-        brain.Player = level.Chest;
-        brain.PlayerCenterPosition = level.Chest;
+        if (!eyeOnly)
+        {
+            var brain = sentry.GetComponent<StateController>()!;
+            brain.Player = level.Chest;
+            brain.PlayerCenterPosition = level.Chest;
+        }
         sentry.GetComponent<ZUR_Tools.Transforms.ZUR_AngleCheck>()!.Target = level.Chest;
         var alert = sentry.FindChild("Alert")!;
 
