@@ -26,8 +26,11 @@ public class LevelTheme : ScriptComponent
     public Rgba MovingHold = new(0.75f, 0.3f, 0.85f);
     public Rgba SummitHold = new(1f, 0.78f, 0.15f);
 
-    /// <summary>Holds that give way: sandstone in every theme unless the theme says otherwise.</summary>
-    public Rgba BrittleHold = new(0.86f, 0.72f, 0.5f);
+    /// <summary>
+    /// Holds that give way: a cool chalk white in every theme unless the theme says otherwise. No wall is near white and
+    /// no other hold is, and the strain's red reads against it.
+    /// </summary>
+    public Rgba BrittleHold = new(0.93f, 0.97f, 1f);
 
     /// <summary>The flight trail's colour.</summary>
     public Rgba Trail = new(1f, 1f, 1f, 0.55f);
