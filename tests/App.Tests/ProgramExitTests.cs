@@ -74,7 +74,7 @@ public class ProgramExitTests
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", run.Errors);
-        Assert.Contains("Content has 1 error.", check.Errors);
+        Assert.Equal("Content has 1 error.", check.Output.Trim());
         Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
     }
 
