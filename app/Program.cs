@@ -33,10 +33,10 @@ StartupClock.Mark("options and content");
 
 if (options.WriteSchemaDir is not null) return SchemaRun.Run(scenes, options.WriteSchemaDir);
 if (options.Validate) return ContentCheck.Run(scenes, ContentLocator.FontPath);
-if (SceneChoice.Refusal(options, scenes) is string refusal)
+if (SceneChoice.Refusal(options, scenes, out int refused) is string refusal)
 {
     Console.Error.WriteLine(refusal);
-    return 2;
+    return refused;
 }
 if (options.Playtest) return PlaytestRun.Run(options, scenes, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRun.Run(options, scenes);

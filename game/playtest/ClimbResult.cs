@@ -6,5 +6,5 @@ public sealed record ClimbResult(bool Won, int Throws, int Frames, string? Why)
     /// <summary>"yes, 5 throws, 812 frames" or "no: WHY".</summary>
     public string Verdict => Won ? $"yes, {Count(Throws, "throw")}, {Count(Frames, "frame")}" : $"no: {Why}";
 
-    static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";
+    internal static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";
 }

@@ -32,6 +32,7 @@ public sealed partial class PlaytestBot
     readonly List<FingerStep> steps = [];
     Vec2 finger;
     int wonAt = -1;
+    string? firstFault;
 
     public PlaytestBot(World world, PlayerError? error = null)
     {
@@ -42,6 +43,9 @@ public sealed partial class PlaytestBot
         pointer = world.GetSystem<Pointer>();
         Menu.WinGameEvent.AddListener(() => wonAt = World.Time.FrameCount);
         Menu.DeadGameEvent.AddListener(() => Failed = true);
+        // A level that faults is broken whether or not the climb gets through, so faults count against the climb.
+        firstFault = world.Log.Entries.FirstOrDefault(e => e.Level == LogLevel.Fault).Message;
+        world.Log.Written += e => firstFault ??= e.Level == LogLevel.Fault ? e.Message : null;
         Tick();
     }
 
@@ -105,6 +109,8 @@ public sealed partial class PlaytestBot
             else if (!WaitForCatch()) why = Missed();
             else why = HangThenThrow();
         }
+        int faults = World.Log.FaultCount;
+        if (faults > 0) return new ClimbResult(false, Throws, World.Time.FrameCount, $"{ClimbResult.Count(faults, "fault")}: {firstFault}");
         return new ClimbResult(Won, Throws, Won ? wonAt : World.Time.FrameCount, Won ? null : why);
     }
 

@@ -75,7 +75,8 @@ public sealed class SceneLoader : ISceneSource
         var full = Content.Resolve("scenes", sceneName, out var error);
         if (full is null)
         {
-            errors.Add(new DataError(Content.Display(Path.Combine(Content.Root, "build.json")), "scenes", error));
+            int listed = buildList.IndexOf(sceneName);
+            errors.Add(new DataError(Content.Display(Path.Combine(Content.Root, "build.json")), listed < 0 ? "scenes" : $"scenes[{listed}]", error));
             return null;
         }
         using var doc = Content.Read(full, errors);
@@ -305,10 +306,19 @@ public sealed class SceneLoader : ISceneSource
         }
         foreach (var (key, message) in RootKeys.Unknown(root, "scenes", "layers")) buildErrors.Add(new DataError(display, key, message));
         int i = 0;
+        var firstAt = new Dictionary<string, int>();
         foreach (var s in scenes.EnumerateArray())
         {
-            if (s.ValueKind == JsonValueKind.String) buildList.Add(s.GetString()!);
-            else buildErrors.Add(new DataError(display, $"scenes[{i}]", $"expected a scene name, got {ValueReader.Kind(s)}"));
+            if (s.ValueKind != JsonValueKind.String)
+                buildErrors.Add(new DataError(display, $"scenes[{i}]", $"expected a scene name, got {ValueReader.Kind(s)}"));
+            // A scene twice would show as two tiles of one level, whose cleared marks follow the build index.
+            else if (firstAt.TryGetValue(s.GetString()!, out int first))
+                buildErrors.Add(new DataError(display, $"scenes[{i}]", $"\"{Quote.Short(s.GetString()!)}\" is listed twice (first at scenes[{first}])"));
+            else
+            {
+                firstAt[s.GetString()!] = i;
+                buildList.Add(s.GetString()!);
+            }
             i++;
         }
         if (root.TryGetProperty("layers", out var layers))

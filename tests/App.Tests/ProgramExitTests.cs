@@ -26,13 +26,17 @@ public class ProgramExitTests
         Assert.Contains("needs a display", run.Errors);
     }
 
-    /// <summary>Without a display, a window run that got as far as opening its window would exit with 3, not 2.</summary>
+    /// <summary>
+    /// Without a display, a window run that got as far as opening its window would exit with 3. A scene the command
+    /// line cannot name exits 2; a scene that is there with wrong content exits 1, in every mode, as --validate does.
+    /// </summary>
     [Theory]
-    [InlineData(new[] { "--scene", "3" }, "--scene 3: the build list has scenes 0 to 0.")]
-    [InlineData(new[] { "--scene-file", "missing" }, "--scene-file missing: there is no scenes file")]
-    [InlineData(new[] { "--scene-file", "broken", "--headless", "--frames", "3" }, "scenes/broken.json")]
-    [InlineData(new[] { "--scene-file", "broken" }, "--scene-file broken: ")]
-    public void A_scene_that_cannot_open_is_refused_in_one_line_before_any_window(string[] args, string message)
+    [InlineData(new[] { "--scene", "3" }, 2, "--scene 3: the build list has scenes 0 to 0.")]
+    [InlineData(new[] { "--scene-file", "missing" }, 2, "--scene-file missing: there is no scenes file")]
+    [InlineData(new[] { "--scene-file", "broken", "--headless", "--frames", "3" }, 1, "scenes/broken.json")]
+    [InlineData(new[] { "--scene-file", "broken", "--playtest" }, 1, "scenes/broken.json")]
+    [InlineData(new[] { "--scene-file", "broken" }, 1, "--scene-file broken: ")]
+    public void A_scene_that_cannot_open_is_refused_in_one_line_before_any_window(string[] args, int exitCode, string message)
     {
         using var content = new TempContent("""{ "scenes": ["first"] }""")
             .Write("scenes/first.json", """{ "entities": [] }""")
@@ -40,7 +44,7 @@ public class ProgramExitTests
                 """{ "entities": [ { "name": "Cube", "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Cone" } } ] } ] }""");
         var run = ProgramProcess.RunDirect(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
             ["--content", content.Root, .. args]);
-        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Contains(message, run.Errors);
         Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
@@ -70,7 +74,7 @@ public class ProgramExitTests
         Assert.Contains("level.json", check.Errors);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("entities[0] (Cube).components[0] MeshRenderer.fields.Primitive", run.Errors);
-        Assert.Contains("Content has 1 error.", check.Errors);
+        Assert.Equal("Content has 1 error.", check.Output.Trim());
         Assert.Contains("Ran 3 frames headless: 0 faults, 1 error.", run.Errors);
     }
 

@@ -59,7 +59,7 @@ public class SceneFileTests
         var bad = ProgramProcess.RunDirect(null, "--content", content.Root, "--headless", "--frames", "3", "--scene-file", "broken");
 
         Assert.True(good.ExitCode == 0, good.Errors);
-        Assert.Equal(2, bad.ExitCode);
+        Assert.Equal(1, bad.ExitCode);
         Assert.Contains("scenes/broken.json", bad.Errors);
     }
 }

@@ -71,7 +71,9 @@ public sealed class BuildListTests : IDisposable
     [Fact]
     public void More_levels_than_a_page_holds_are_paged_and_the_select_opens_on_the_first_page_not_cleared()
     {
-        var levels = string.Join(", ", Enumerable.Range(0, 23).Select(i => $"\"level{1 + i % 5}\""));
+        // A scene may be listed once, so the levels past the five are copies of the added one under names of their own.
+        for (int i = 6; i <= 23; i++) content.Write($"scenes/copy{i}.json", SixthLevel);
+        var levels = string.Join(", ", Enumerable.Range(1, 23).Select(i => i <= 5 ? $"\"level{i}\"" : $"\"copy{i}\""));
         content.Write("build.json", $$"""{ "scenes": ["home", {{levels}}, "ending"], "layers": { "8": "Hands", "9": "Points", "10": "Wall", "11": "Player" } }""");
         var world = Open(0);
         var select = world.Scene.FindComponents<LevelSelect>().Single();

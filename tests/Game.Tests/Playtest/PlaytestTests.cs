@@ -108,3 +108,30 @@ public class ClimbingLoopTests
         Assert.Equal(0, bot.World.Log.FaultCount);
     }
 }
+
+public class FaultingLevelTests
+{
+    sealed class Faulty(int everyFrames) : ScriptComponent
+    {
+        protected override void OnFrame()
+        {
+            if (World.Time.FrameCount % everyFrames == 0) throw new InvalidOperationException("broken on purpose");
+        }
+    }
+
+    /// <summary>A level that faults is not climbable, however well the climb goes, and the first fault says why.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(200)]
+    public void Faults_during_a_climb_make_the_level_not_climbable(int everyFrames)
+    {
+        var bot = ShippedLevel.Bot(1);
+        bot.Route.Entity.AddComponent(new Faulty(everyFrames));
+
+        var result = bot.Climb();
+
+        Assert.False(result.Won);
+        Assert.Equal(bot.World.Log.FaultCount, int.Parse(result.Why!.Split(' ')[0]));
+        Assert.Matches(@"^no: \d+ faults?: Faulty\.OnFrame on '[^']+': InvalidOperationException: broken on purpose", result.Verdict);
+    }
+}
