@@ -24,8 +24,7 @@ internal sealed class DebugOverlay(TextFont font)
             ($"{Raylib.GetFPS()} fps   {Raylib.GetFrameTime() * 1000f:0.0} ms   {DrawCallsText}   frame {world.Time.FrameCount}", Color.White),
             ($"scene {world.Scenes.ActiveSceneBuildIndex} {world.Scenes.ActiveSceneName}   debug shapes {(world.DebugDrawEnabled ? "on" : "off")} (F4)", Color.White),
         };
-        foreach (var e in world.Log.Entries.Skip(Math.Max(0, world.Log.Entries.Count - LogLines)))
-            lines.Add(($"{e.Frame}: {e.Message}", ColorOf(e.Level)));
+        foreach (var (text, level) in OverlayLog.Lines(world.Log.Entries, LogLines)) lines.Add((text, ColorOf(level)));
 
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(lineHeight * lines.Count + size * 0.5f), new Color(0, 0, 0, 170));
         for (int i = 0; i < lines.Count; i++)
