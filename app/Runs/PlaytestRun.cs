@@ -48,8 +48,8 @@ internal static class PlaytestRun
     sealed record Choice(PlaytestLevel Level, string Label);
 
     /// <summary>
-    /// The level the command line names; null, with why, when it does not open (exit code 1: the content is at fault)
-    /// or is no level (exit code 2: the command line is).
+    /// The level the command line names; null, with why, when it does not open or is a level that cannot be played
+    /// (exit code 1: the content is at fault) or is no level (exit code 2: the command line is).
     /// </summary>
     static List<Choice>? OneLevel(Options options, SceneLoader loader, TextWriter errors, out int refused)
     {
@@ -58,10 +58,12 @@ internal static class PlaytestRun
         var level = Level(loader.Content.Root, options, name);
         refused = 1;
         if (Opened(level, errors) is not World world) return null;
-        refused = 2;
         if (LevelParts.Find(world, out var missing) is null)
         {
-            errors.WriteLine($"{label} is not a level to playtest: {missing}.");
+            // A scene with a climb route is a level whose file is wrong; one without is the wrong scene to name.
+            bool isLevel = LevelParts.IsLevel(world);
+            refused = isLevel ? 1 : 2;
+            errors.WriteLine(isLevel ? $"{label} cannot be playtested: {missing}." : $"{label} is not a level to playtest: {missing}.");
             return null;
         }
         return [new Choice(level, label)];

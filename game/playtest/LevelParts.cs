@@ -31,7 +31,9 @@ public sealed class LevelParts
         var thrower = scene.FindComponents<PullToLaunch>().FirstOrDefault();
         var menu = scene.FindComponents<MenuController>().FirstOrDefault();
         missing = route == null ? "it has no climb route (ClimbRoute)"
-            : route.Rig == null || route.Holds.Length < 2 ? "its climb route names no climber or fewer than two holds"
+            : route.Rig == null ? "its climb route names no climber"
+            : route.Holds.Length == 0 ? "the level has no holds"
+            : route.Holds.Length == 1 ? "the level has only one hold; place holds up to a 'holds/summit'"
             : thrower == null ? "it has no throw (PullToLaunch)"
             : menu == null ? "it has no menu (MenuController) to show the win"
             : null;

@@ -101,6 +101,9 @@ public sealed partial class PlaytestBot
     /// <summary>Climbs until the win screen opens, the climber falls, or a step cannot be done.</summary>
     public ClimbResult Climb(int maxFrames = DefaultMaxFrames)
     {
+        // A route that ends on a plain hold has no win screen to reach, however well the climb goes.
+        if (Route.Summit.GetComponent<SummitPrize>() == null)
+            return new ClimbResult(false, 0, World.Time.FrameCount, $"the last hold \"{Route.Summit.Entity.Name}\" is no summit; the level cannot be won");
         int start = World.Time.FrameCount;
         string? why = null;
         while (!Won && why is null)

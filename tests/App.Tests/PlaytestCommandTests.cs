@@ -57,6 +57,33 @@ public class PlaytestCommandTests
         Assert.Contains(message, run.Output + run.Errors);
     }
 
+    /// <summary>The first level with its summit made a plain hold, or with no holds: the file is at fault, so exit 1.</summary>
+    [Theory]
+    [InlineData("plain", "climbable: no: the last hold \"Hold 3\" is no summit; the level cannot be won")]
+    [InlineData("none", "level1 (scene 1) cannot be playtested: the level has no holds.")]
+    [InlineData("one", "level1 (scene 1) cannot be playtested: the level has only one hold; place holds up to a 'holds/summit'.")]
+    public void A_level_that_cannot_be_won_says_why_in_a_designers_words(string holds, string message)
+    {
+        using var content = TestKit.TempContent.CopyOf(ContentRoot);
+        var level = Path.Combine(content.Root, "scenes", "level1.json");
+        var scene = JsonNode.Parse(File.ReadAllText(level))!;
+        var entities = scene["entities"]!.AsArray();
+        var all = entities.Where(e => ((string?)e!["prefab"])!.StartsWith("holds/", StringComparison.Ordinal)).ToList();
+        var summit = all[^1]!.AsObject();
+        if (holds == "plain")
+        {
+            summit["prefab"] = "holds/hold";
+            summit.Remove("set");
+        }
+        foreach (var hold in holds switch { "none" => all, "one" => all.Skip(1), _ => [] }) entities.Remove(hold);
+        File.WriteAllText(level, scene.ToJsonString());
+
+        var (exit, output, errors) = Playtest(content.Root, "--playtest", "--scene", "1", "--trials", "0");
+
+        Assert.True(exit == 1, output + errors);
+        Assert.Contains(message, output + errors);
+    }
+
     /// <summary>The first level with its summit lifted far above the hold below it, so no throw can get there.</summary>
     [Fact]
     public void A_level_whose_summit_is_out_of_reach_is_not_climbable_and_says_where_it_stopped()

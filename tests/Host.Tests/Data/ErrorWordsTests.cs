@@ -58,6 +58,20 @@ public class ErrorWordsTests
         Assert.Contains(errors, e => e.StartsWith("content/scenes/s.json: entities[0] \"door1\" (Front door).components[0] ", StringComparison.Ordinal) && e.EndsWith(expected, StringComparison.Ordinal));
     }
 
+    /// <summary>A template named from a scene, misspelt in its folder or its file name, gets the nearest template.</summary>
+    [Theory]
+    [InlineData("holds/movng", "there is no prefabs file 'content/prefabs/holds/movng.json'; did you mean `holds/moving`?")]
+    [InlineData("hold/moving", "there is no prefabs file 'content/prefabs/hold/moving.json'; did you mean `holds/moving`?")]
+    [InlineData("holds/summitt", "did you mean `holds/summit`?")]
+    public void A_misspelt_template_offers_the_nearest_template(string prefab, string expected)
+    {
+        var errors = Errors(
+            ("prefabs/holds/moving.json", """{ "name": "Moving Hold" }"""),
+            ("prefabs/holds/summit.json", """{ "name": "Summit" }"""),
+            ("scenes/s.json", $$"""{ "entities": [ { "prefab": "{{prefab}}" } ] }"""));
+        Assert.Contains(errors, e => e.StartsWith("content/scenes/s.json: entities[0].prefab: ", StringComparison.Ordinal) && e.EndsWith(expected, StringComparison.Ordinal));
+    }
+
     // What the loader takes and refuses so that it judges as the schema does.
     public static TheoryData<string, string> AsTheSchema => new()
     {
