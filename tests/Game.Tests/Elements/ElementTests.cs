@@ -139,12 +139,7 @@ public class ElementTests
         var level = new LevelWithElements();
         var hold = level.Place("holds/turning", level.Hands + new Vec3(0f, 1f, 0.03f));
         var area = hold.GetComponent<SnapPlayer>()!;
-        level.Throw(new Vec3(0f, 4.5f, 0f));
-        level.RunUntil(() => level.Rig.CurrentSnapPlayer == area && !level.Rig.IsFlying, 60);
-        level.Run(40);
-        bool leftHeld = level.Rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic;
-        var hand = leftHeld ? level.Rig.LeftHand! : level.Rig.RightHand!;
-        var point = leftHeld ? area.LeftSnapPoint! : area.RightSnapPoint!;
+        var (hand, point) = level.ThrowOntoAndHang(area);
 
         float before = hold.EulerAngles.z;
         float gap = Vec3.Distance(hand.Position, point.Position);
@@ -164,12 +159,7 @@ public class ElementTests
         var hold = loop.FindChild("Hold")!;
         var area = hold.GetComponent<SnapPlayer>()!;
         var stops = new[] { "Stop B", "Stop C", "Stop A" }.Select(n => loop.FindChild(n)!).ToArray();
-        level.Throw(new Vec3(0f, 4.5f, 0f));
-        level.RunUntil(() => level.Rig.CurrentSnapPlayer == area && !level.Rig.IsFlying, 60);
-        level.Run(40);
-        bool leftHeld = level.Rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic;
-        var hand = leftHeld ? level.Rig.LeftHand! : level.Rig.RightHand!;
-        var point = leftHeld ? area.LeftSnapPoint! : area.RightSnapPoint!;
+        var (hand, point) = level.ThrowOntoAndHang(area);
         float gap = Vec3.Distance(hand.Position, point.Position);
 
         // The stops in their order, then round again to the first.

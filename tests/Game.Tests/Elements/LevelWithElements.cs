@@ -69,6 +69,16 @@ public sealed class LevelWithElements
     }
 
     /// <summary>The thrower's release: the rig lets go and every loose body flies at <paramref name="launch"/>.</summary>
+    /// <summary>Throws straight up onto a hold just above, lets the catch settle, and gives the hand that holds and its snap point.</summary>
+    public (Entity hand, Entity point) ThrowOntoAndHang(SnapPlayer area)
+    {
+        Throw(new Vec3(0f, 4.5f, 0f));
+        RunUntil(() => Rig.CurrentSnapPlayer == area && !Rig.IsFlying, 60);
+        Run(40);
+        bool leftHeld = Rig.LeftHand!.GetComponent<Rigidbody>()!.IsKinematic;
+        return leftHeld ? (Rig.LeftHand!, area.LeftSnapPoint!) : (Rig.RightHand!, area.RightSnapPoint!);
+    }
+
     public void Throw(Vec3 launch)
     {
         Rig.DisableConnection();
