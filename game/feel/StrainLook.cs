@@ -16,13 +16,15 @@ public class StrainLook : ScriptComponent
 
     Vec3 rest;
     Rgba restColor;
+    // The grip's parts, found once: the strain repaints them every frame it lasts.
+    Host.Rendering.Renderer[] looks = [];
 
     protected override void OnFirstFrame()
     {
         if (Grip == null) return;
         rest = Grip!.LocalPosition;
-        var look = Grip.GetComponentInChildren<Host.Rendering.Renderer>();
-        restColor = look == null ? Color : look!.Color;
+        looks = Grip.GetComponentsInChildren<Host.Rendering.Renderer>();
+        restColor = looks.Length == 0 ? Color : looks[0].Color;
     }
 
     public void Strain(float elapsed)
@@ -33,6 +35,7 @@ public class StrainLook : ScriptComponent
         float shake = MathF.Sin(elapsed * (30f + 40f * k)) * Tremble * k;
         Grip!.LocalPosition = rest + new Vec3(shake, 0f, 0f);
         var tint = Rgba.Lerp(restColor, Color, k);
-        foreach (var r in Grip.GetComponentsInChildren<Host.Rendering.Renderer>()) r.Color = tint;
+        foreach (var r in looks)
+            if (r != null) r.Color = tint;
     }
 }
