@@ -28,7 +28,7 @@ internal sealed class EventOrigins(World world)
 
     static readonly Known Foreign = new(null);
 
-    readonly ConditionalWeakTable<PersistentEventBase, Known> known = new();
+    readonly ConditionalWeakTable<PersistentEventBase, Known> known = [];
 
     public EventOrigin? Find(PersistentEventBase ev)
     {
