@@ -35,7 +35,7 @@ public class PersistentEvent<@TYPES@> : PersistentEventBase
     public void Invoke(@PARAMS@)
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0, @ARGS@);
+        if (outer == 0 && Trace is null) Run(0, @ARGS@);
         else InvokeNested(outer, @ARGS@);
     }
 
@@ -43,7 +43,7 @@ public class PersistentEvent<@TYPES@> : PersistentEventBase
     void InvokeNested(int outer, @PARAMS@)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, @ARGS@);
+        if (Trace is { } trace) InvokeTraced(trace, outer, @ARGS@);
         else Run(outer, @ARGS@);
     }
 

@@ -30,7 +30,7 @@ public class PersistentEvent<T1> : PersistentEventBase
     public void Invoke(T1 a)
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0, a);
+        if (outer == 0 && Trace is null) Run(0, a);
         else InvokeNested(outer, a);
     }
 
@@ -38,7 +38,7 @@ public class PersistentEvent<T1> : PersistentEventBase
     void InvokeNested(int outer, T1 a)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a);
+        if (Trace is { } trace) InvokeTraced(trace, outer, a);
         else Run(outer, a);
     }
 
@@ -133,7 +133,7 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
     public void Invoke(T1 a, T2 b)
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0, a, b);
+        if (outer == 0 && Trace is null) Run(0, a, b);
         else InvokeNested(outer, a, b);
     }
 
@@ -141,7 +141,7 @@ public class PersistentEvent<T1, T2> : PersistentEventBase
     void InvokeNested(int outer, T1 a, T2 b)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b);
+        if (Trace is { } trace) InvokeTraced(trace, outer, a, b);
         else Run(outer, a, b);
     }
 
@@ -236,7 +236,7 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
     public void Invoke(T1 a, T2 b, T3 c)
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0, a, b, c);
+        if (outer == 0 && Trace is null) Run(0, a, b, c);
         else InvokeNested(outer, a, b, c);
     }
 
@@ -244,7 +244,7 @@ public class PersistentEvent<T1, T2, T3> : PersistentEventBase
     void InvokeNested(int outer, T1 a, T2 b, T3 c)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b, c);
+        if (Trace is { } trace) InvokeTraced(trace, outer, a, b, c);
         else Run(outer, a, b, c);
     }
 
@@ -339,7 +339,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
     public void Invoke(T1 a, T2 b, T3 c, T4 d)
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0, a, b, c, d);
+        if (outer == 0 && Trace is null) Run(0, a, b, c, d);
         else InvokeNested(outer, a, b, c, d);
     }
 
@@ -347,7 +347,7 @@ public class PersistentEvent<T1, T2, T3, T4> : PersistentEventBase
     void InvokeNested(int outer, T1 a, T2 b, T3 c, T4 d)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer, a, b, c, d);
+        if (Trace is { } trace) InvokeTraced(trace, outer, a, b, c, d);
         else Run(outer, a, b, c, d);
     }
 
