@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Host.Core;
-using Host.Live;
 
 namespace Host.Data.Schema;
 
