@@ -41,7 +41,7 @@ public class AreaSelectorTests
             Test.Tick();
         }
 
-        SphereCollider Candidate(string name, Vec3 place)
+        Collider Candidate(string name, Vec3 place)
         {
             var e = Test.Entity(name);
             e.Position = place;
