@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Host.Core;
+using Host.Data;
 using Host.Live;
 using Host.Maths;
 using Host.Touch;

@@ -22,7 +22,11 @@ public sealed partial class Entity
         if (!ReferenceEquals(component.EntityOrNull, null)) throw new InvalidOperationException("The component is attached already.");
         component.Attach(this);
         components.Add(component);
-        if (inScene) World.Lifecycle.Refresh(component);
+        if (inScene)
+        {
+            World.Trace?.Watch(component);
+            World.Lifecycle.Refresh(component);
+        }
         return component;
     }
 

@@ -77,6 +77,7 @@ public sealed class Lifecycle
     {
         var entities = new List<Entity>();
         foreach (var r in roots) Enter(r, ReferenceEquals(r.Parent, null) || r.Parent.activeInScene, entities);
+        world.Trace?.Watch(entities);
         foreach (var e in entities)
             if (e.activeInScene) e.RaiseWatched();
         var order = new List<(int order, int index, Component c)>();

@@ -1,6 +1,5 @@
 using System.Text;
 using Host.Core;
-using Host.Live;
 
 namespace Host.Data.Schema;
 

@@ -8,7 +8,6 @@ using TestKit;
 
 namespace Host.Tests.Events;
 
-// One class, so its tests never run side by side: a trace is the process's one active trace.
 public class EventTraceTests
 {
     sealed class Sender : ScriptComponent
@@ -80,7 +79,8 @@ public class EventTraceTests
             Assert.False(File.Exists(path));
             Assert.Single(File.ReadAllLines(Host.Output.OutputFile.TemporaryName(path)));
             trace.Dispose();
-            Assert.Null(EventTracer.Active);
+            Assert.Null(w.World.Trace);
+            Assert.Null(s.Plain.Trace);
 
             var lines = Parse(File.ReadAllLines(path));
             Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
@@ -130,7 +130,7 @@ public class EventTraceTests
             s.Plain.Invoke();
             Assert.Equal(6, trace.Recent.Count);
             Assert.False(trace.Finish());
-            Assert.Null(EventTracer.Active);
+            Assert.Null(w.World.Trace);
             Assert.Equal(0, w.World.Log.FaultCount);
         }
         finally
