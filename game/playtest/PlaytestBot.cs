@@ -216,7 +216,7 @@ public sealed partial class PlaytestBot
         int release = PullFrames + error.ReleaseFrames + error.ReleaseShift();
         for (int step = 1; step <= release; step++)
         {
-            Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));
+            Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / PullFrames));
             Tick();
         }
         Up();

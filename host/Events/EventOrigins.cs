@@ -21,8 +21,8 @@ internal sealed record EventOrigin(HostObject Owner, string Field)
 /// </summary>
 internal sealed class EventOrigins(World world, EventTracer tracer)
 {
-    readonly ConditionalWeakTable<PersistentEventBase, EventOrigin> known = new();
-    readonly ConditionalWeakTable<SharedAsset, object> assets = new();
+    readonly ConditionalWeakTable<PersistentEventBase, EventOrigin> known = [];
+    readonly ConditionalWeakTable<SharedAsset, object> assets = [];
 
     public EventOrigin? Find(PersistentEventBase ev) => known.TryGetValue(ev, out var found) ? found : null;
 

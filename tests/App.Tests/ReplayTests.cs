@@ -74,7 +74,7 @@ public class ReplayTests
     {
         var output = new StringWriter();
         var recorder = new ScriptRecorder(output);
-        TouchSample At(float x, bool down) => new(WindowFingers.Mouse, new Vec2(x, 5f), down);
+        static TouchSample At(float x, bool down) => new(WindowFingers.Mouse, new Vec2(x, 5f), down);
         TouchSample[] frames = [At(1f, false), At(2f, false), At(2f, true), At(2f, true), At(3f, true), At(3f, false)];
         for (int i = 0; i < frames.Length; i++) recorder.Record(i + 1, [frames[i]]);
 
