@@ -1,12 +1,11 @@
 using System.Collections;
-using Host.Physics;
 using Host.Routines;
 
 namespace Host.Core;
 
 /// <summary>
-/// A component of the system: lifecycle hooks plus trigger and joint notifications,
-/// timed routines and repeating invocation by operation name.
+/// A component of the system: lifecycle hooks, timed routines and repeating invocation by operation name.
+/// Physics tells the ones that listen for it of trigger contacts and joint breaks (<c>Host.Physics</c>'s listeners).
 /// </summary>
 public abstract class ScriptComponent : Component
 {
@@ -52,9 +51,4 @@ public abstract class ScriptComponent : Component
     public void CancelInvoke(string operationName) => World.Invokes.Cancel(this, operationName);
 
     public bool IsInvoking(string operationName) => World.Invokes.IsPending(this, operationName);
-
-    protected internal virtual void OnTriggerEntered(Collider other) { }
-    protected internal virtual void OnTriggerStaying(Collider other) { }
-    protected internal virtual void OnTriggerExited(Collider other) { }
-    protected internal virtual void OnJointBroken(float breakForce) { }
 }
