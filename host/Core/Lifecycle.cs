@@ -39,6 +39,7 @@ public sealed class Lifecycle
             c.live = false;
             Unregister(c);
             Call(c, Hooks.Disabled);
+            Unsubscribe(c);
         }
     }
 
@@ -133,6 +134,7 @@ public sealed class Lifecycle
             c.live = false;
             Unregister(c);
             Call(c, Hooks.Disabled);
+            Unsubscribe(c);
         }
         // After the destroyed hook, so a routine or invocation it starts ends with the component too.
         if (c.created) Call(c, Hooks.Destroyed);
@@ -182,6 +184,15 @@ public sealed class Lifecycle
         if ((hooks & Hooks.Frame) != 0) Frame.Add(c);
         if ((hooks & Hooks.LateFrame) != 0) Late.Add(c);
         if ((hooks & Hooks.PhysicsStep) != 0) Physics.Add(c);
+    }
+
+    /// <summary>Ends the subscriptions the component made while enabled, in the order it made them.</summary>
+    static void Unsubscribe(Component c)
+    {
+        var list = c.unsubscribes;
+        if (list is null) return;
+        foreach (var unsubscribe in list) unsubscribe();
+        list.Clear();
     }
 
     void StopRoutinesOf(Entity e)

@@ -24,6 +24,21 @@ public abstract class ScriptComponent : Component
         if (handle is not null) World.Routines.Stop(handle);
     }
 
+    /// <summary>
+    /// Subscribes a handler to a host notification until this component is disabled, as its routines stop when its
+    /// entity goes inactive: subscribe in the enabled hook and there is nothing to undo in the disabled one.
+    /// </summary>
+    public void Subscribe<T>(Notification<T> notification, Action<T> handler)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            World.Log.Warning($"{GetType().Name} on '{Entity.Path}' cannot subscribe to {notification.Name} while it is disabled.");
+            return;
+        }
+        notification.Add(handler);
+        (unsubscribes ??= []).Add(() => notification.Remove(handler));
+    }
+
     /// <summary>Calls the named parameterless operation of this component once after a delay (scaled time).</summary>
     public void Invoke(string operationName, float delay) => World.Invokes.Schedule(this, operationName, delay, -1f);
 

@@ -26,7 +26,7 @@ public class IndependentWorldsTests
         using var session = Session.Start(options, shared ?? GameContent.Open(Content), echoLog: false, out var errors);
         Assert.True(session is not null, string.Join("\n", errors));
         Assert.True(session.LoadErrors.Count == 0, string.Join("\n", session.LoadErrors));
-        for (int i = 0; i < frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse: null);
+        for (int i = 0; i < frames; i++) session.Step(HeadlessRun.FrameSeconds);
         Assert.Equal(0, session.World.Log.FaultCount);
         var poses = session.World.Scene.Roots.SelectMany(Tree)
             .Select(e => Pose(e.Path, [e.Position.x, e.Position.y, e.Position.z], [e.Rotation.x, e.Rotation.y, e.Rotation.z, e.Rotation.w])).ToList();
