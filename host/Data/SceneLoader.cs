@@ -75,7 +75,6 @@ public sealed class SceneLoader : ISceneSource
     {
         using var _ = loading.EnterScope();
         ApplyLayers(world);
-        int before = errors.Count;
         var full = Content.Resolve("scenes", sceneName, out var error);
         if (full is null)
         {
@@ -83,20 +82,7 @@ public sealed class SceneLoader : ISceneSource
             errors.Add(new DataError(Content.Display(Path.Combine(Content.Root, "build.json")), listed < 0 ? "scenes" : $"scenes[{listed}]", error));
             return null;
         }
-        using var doc = Content.Read(full, errors);
-        if (doc is null) return null;
-        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entities", out var entities))
-        {
-            file.Error("", "expected a scene object {\"entities\": […]}");
-            return null;
-        }
-        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entities")) file.Error(key, message);
-        var reader = new EntityReader(file);
-        var roots = reader.ReadList(entities, "entities");
-        reader.FillFields();
-        reader.CheckRequired(roots);
-        return errors.Count == before ? roots : null;
+        return ReadEntities(world, full, errors, scene: true);
     }
 
     /// <summary>A template by name (content/prefabs/NAME.json), loaded once per world; null with its errors.</summary>
@@ -245,22 +231,38 @@ public sealed class SceneLoader : ISceneSource
         return asset;
     }
 
-    Entity? LoadTemplate(World world, string full, List<DataError> errors)
+    Entity? LoadTemplate(World world, string full, List<DataError> errors) =>
+        ReadEntities(world, full, errors, scene: false) is [var root] ? root : null;
+
+    /// <summary>
+    /// Reads a file of entities: a scene's list under "entities" or a template's one entity under "entity". Its
+    /// entities, detached, or null with its errors. A scene's required fields are checked here; a template's where a
+    /// scene places it, since the placing entry may set them.
+    /// </summary>
+    List<Entity>? ReadEntities(World world, string full, List<DataError> errors, bool scene)
     {
+        string key = scene ? "entities" : "entity";
         using var doc = Content.Read(full, errors);
         if (doc is null) return null;
         var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entity", out var entity))
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(key, out var held))
         {
-            file.Error("", "expected a template object {\"entity\": {…}}");
+            file.Error("", scene ? "expected a scene object {\"entities\": […]}" : "expected a template object {\"entity\": {…}}");
             return null;
         }
         int before = errors.Count;
-        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entity")) file.Error(key, message);
+        foreach (var (unknown, message) in RootKeys.Unknown(doc.RootElement, key)) file.Error(unknown, message);
         var reader = new EntityReader(file);
-        var root = reader.Read(entity, "entity");
+        List<Entity> roots;
+        if (scene) roots = reader.ReadList(held, key);
+        else
+        {
+            var root = reader.Read(held, key);
+            roots = ReferenceEquals(root, null) ? [] : [root];
+        }
         reader.FillFields();
-        return errors.Count == before ? root : null;
+        if (scene) reader.CheckRequired(roots);
+        return errors.Count == before ? roots : null;
     }
 
     void ReadBuildFile()
