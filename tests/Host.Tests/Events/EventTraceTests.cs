@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Host.Data;
 using Host.Events;
-using Host.Tests.Data;
 using TestKit;
 
 namespace Host.Tests.Events;
