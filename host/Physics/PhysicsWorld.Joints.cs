@@ -1,5 +1,4 @@
 using Host.Core;
-using Host.Maths;
 
 namespace Host.Physics;
 

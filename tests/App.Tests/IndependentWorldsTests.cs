@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using App.CommandLine;
 using App.Runs;
-using Host.Core;
 using Host.Data;
 
 namespace App.Tests;

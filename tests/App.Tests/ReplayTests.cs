@@ -1,7 +1,6 @@
 using App.CommandLine;
 using App.Input;
 using App.Runs;
-using Host.Maths;
 using Host.Touch;
 using Host.UI;
 using TestKit;

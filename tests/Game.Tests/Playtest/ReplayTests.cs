@@ -1,5 +1,4 @@
 using Host.Touch;
-using Host.UI;
 using TestKit;
 
 namespace Game.Tests.Playtest;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Host.Maths;
 
 namespace Host.Tests.Maths;
 
