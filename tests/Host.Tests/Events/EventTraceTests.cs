@@ -101,6 +101,40 @@ public class EventTraceTests
         public PersistentEvent<Unprintable> Raised = new();
     }
 
+    sealed class Bell : SharedAsset
+    {
+        public PersistentEvent Rung = new();
+    }
+
+    /// <summary>
+    /// A trace started before anything joins its world (as a run's trace is) watches what joins later, each way it
+    /// can join, and lets all of it go when it finishes.
+    /// </summary>
+    [Fact]
+    public void What_joins_the_world_after_the_trace_starts_is_traced_until_it_finishes()
+    {
+        var w = new TestWorld();
+        var trace = new EventTracer(w.World, output: null);
+        var added = w.Add<Sender>("Added");
+        var built = new Entity("Built");
+        var placed = new Sender();
+        built.AddComponentRaw(placed);
+        w.World.AddToScene([built]);
+        var bell = new Bell();
+        w.World.Assets.Add("bells/front", bell);
+        PersistentEvent[] events = [added.Plain, placed.Plain, bell.Rung];
+
+        foreach (var e in events) e.Invoke();
+        Assert.Equal(["entity Added", "entity Built", "asset bells/front"], Parse(trace.Recent).Select(l =>
+            l.TryGetProperty("entity", out var entity) ? "entity " + entity.GetString() : "asset " + l.GetProperty("asset").GetString()));
+
+        trace.Finish();
+        foreach (var e in events) e.Invoke();
+        Assert.Equal(4, trace.Recent.Count);
+        Assert.All(events, e => Assert.Null(e.Trace));
+        Assert.Null(bell.Trace);
+    }
+
     /// <summary>Neither a file that cannot be written nor a line that cannot be made reaches the invoke it reports on.</summary>
     [Fact]
     public void A_trace_that_fails_changes_nothing_of_the_invokes_it_watches()
