@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Host.Core;
@@ -10,9 +11,15 @@ namespace Host.Core;
 /// </summary>
 internal static class MemoryHint
 {
+    /// <summary>
+    /// Asks for the object at <paramref name="index"/> of <paramref name="items"/>, which the caller has checked is
+    /// within the array. The reference is read straight from the element: a reference in a local whose address is
+    /// taken lives on the stack, and a checked reference to an element costs a type check.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch(object? o, int offset = 0)
+    public static unsafe void Prefetch<T>(T?[] items, int index) where T : class
     {
-        if (Sse.IsSupported && o is not null) Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o) + offset);
+        nint address = Unsafe.As<T?, nint>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), index));
+        if (Sse.IsSupported && address != 0) Sse.Prefetch0((void*)address);
     }
 }

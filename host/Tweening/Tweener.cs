@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 using Host.Maths;
 
@@ -117,8 +118,10 @@ public sealed partial class Tweener : HostSystem
 
     /// <summary>
     /// Steps the tweens from <paramref name="at"/> on, keeping <paramref name="at"/> on the one being stepped for the
-    /// fault handler; true when one of them has ended. Apart from the handler, so the walk counts in a register.
+    /// fault handler; true when one of them has ended. Apart from the handler, and never inlined into it, so the walk
+    /// keeps its values in registers (values live across a handler's region stay in memory).
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     bool StepFrom(ref int at, int count, float dt)
     {
         bool anyEnded = false;
