@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Host.Core;
@@ -12,14 +11,13 @@ namespace Host.Core;
 internal static class MemoryHint
 {
     /// <summary>
-    /// Asks for the object at <paramref name="index"/> of <paramref name="items"/>, which the caller has checked is
-    /// within the array. The reference is read straight from the element: a reference in a local whose address is
-    /// taken lives on the stack, and a checked reference to an element costs a type check.
+    /// Asks for the object <paramref name="slot"/> refers to. Read through the slot, the reference never lands in a
+    /// local of its own, which would have to live on the stack for its address to be taken.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch<T>(T?[] items, int index) where T : class
+    public static unsafe void Prefetch<T>(ref T? slot) where T : class
     {
-        nint address = Unsafe.As<T?, nint>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), index));
+        nint address = Unsafe.As<T?, nint>(ref slot);
         if (Sse.IsSupported && address != 0) Sse.Prefetch0((void*)address);
     }
 }

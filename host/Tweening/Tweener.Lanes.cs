@@ -29,12 +29,17 @@ public sealed partial class Tweener
         Backwards = 4,
     }
 
+    /// <summary>A lane's setter, and its target (the closure behind it, and usually what it writes), to be asked for ahead of its step.</summary>
+    struct LaneCall
+    {
+        public Action<float>? Setter;
+        public object? Target;
+    }
+
     // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node. The
     // references sit in arrays of their own, so the walk over the values reads 20 bytes a tween.
     Lane[] lanes = new Lane[16];
-    Action<float>?[] laneSetters = new Action<float>?[16];
-    // The setter's target (the closure behind it, and usually what it writes), to be asked for ahead of its step.
-    object?[] laneTargets = new object?[16];
+    LaneCall[] laneCalls = new LaneCall[16];
     HostObject?[] laneBounds = new HostObject?[16];
 
     // A setter's delegate, its closure and the value it writes sit wherever the tween's maker allocated them; chasing
@@ -49,8 +54,7 @@ public sealed partial class Tweener
         {
             int size = lanes.Length * 2;
             Array.Resize(ref lanes, size);
-            Array.Resize(ref laneSetters, size);
-            Array.Resize(ref laneTargets, size);
+            Array.Resize(ref laneCalls, size);
             Array.Resize(ref laneBounds, size);
         }
         lanes[index] = default;
@@ -80,8 +84,7 @@ public sealed partial class Tweener
         {
             Elapsed = node.CycleElapsed, Duration = node.Duration, From = from, To = to, Ease = (byte)node.Ease, Flags = flags,
         };
-        laneSetters[i] = node.Setter;
-        laneTargets[i] = node.Setter!.Target;
+        laneCalls[i] = new LaneCall { Setter = node.Setter, Target = node.Setter!.Target };
         laneBounds[i] = node.Bound;
     }
 
@@ -93,8 +96,7 @@ public sealed partial class Tweener
         if ((lane.Flags & LaneFlags.InUse) == 0) return;
         node.CycleElapsed = lane.Elapsed;
         lane = default;
-        laneSetters[i] = null;
-        laneTargets[i] = null;
+        laneCalls[i] = default;
         laneBounds[i] = null;
     }
 
@@ -106,11 +108,12 @@ public sealed partial class Tweener
     bool StepInLane(int i, float dt)
     {
         int ahead = i + PrefetchDistance;
-        var setters = laneSetters;
-        if (ahead < setters.Length)
+        var calls = laneCalls;
+        if (ahead < calls.Length)
         {
-            MemoryHint.Prefetch(setters, ahead);
-            MemoryHint.Prefetch(laneTargets, ahead);
+            ref var next = ref calls[ahead];
+            MemoryHint.Prefetch(ref next.Setter);
+            MemoryHint.Prefetch(ref next.Target);
         }
         ref var lane = ref lanes[i];
         var flags = lane.Flags;
@@ -121,7 +124,7 @@ public sealed partial class Tweener
             lane.Elapsed = elapsed;
             float t = elapsed / lane.Duration;
             float e = Easing.Evaluate((Ease)lane.Ease, (flags & LaneFlags.Backwards) != 0 ? 1f - t : t);
-            setters[i]!(lane.From * (1f - e) + lane.To * e);
+            calls[i].Setter!(lane.From * (1f - e) + lane.To * e);
             return true;
         }
         Leave(running[i]);
@@ -131,16 +134,14 @@ public sealed partial class Tweener
     void MoveLane(int from, int to)
     {
         lanes[to] = lanes[from];
-        laneSetters[to] = laneSetters[from];
-        laneTargets[to] = laneTargets[from];
+        laneCalls[to] = laneCalls[from];
         laneBounds[to] = laneBounds[from];
     }
 
     void ClearLanes(int start, int end)
     {
         Array.Clear(lanes, start, end - start);
-        Array.Clear(laneSetters, start, end - start);
-        Array.Clear(laneTargets, start, end - start);
+        Array.Clear(laneCalls, start, end - start);
         Array.Clear(laneBounds, start, end - start);
     }
 }
