@@ -14,12 +14,12 @@ public class PhysicsBenchmarks
     World world = null!;
     PhysicsWorld physics = null!;
 
-    sealed class TriggerCounter : ScriptComponent
+    sealed class TriggerCounter : ScriptComponent, ITriggerListener
     {
         public int Count;
-        protected internal override void OnTriggerEntered(Collider other) => Count++;
-        protected internal override void OnTriggerStaying(Collider other) => Count++;
-        protected internal override void OnTriggerExited(Collider other) => Count++;
+        void ITriggerListener.OnTriggerEntered(Collider other) => Count++;
+        void ITriggerListener.OnTriggerStaying(Collider other) => Count++;
+        void ITriggerListener.OnTriggerExited(Collider other) => Count++;
     }
 
     [GlobalSetup]

@@ -20,7 +20,7 @@ internal static class ParseErrors
     static string Unknown(string token, OptionSyntax syntax)
     {
         if (!token.StartsWith('-')) return $"Unexpected argument '{token}': every option starts with --.";
-        var names = syntax.Root.Options.SelectMany(o => o.Aliases.Prepend(o.Name)).Where(n => n.StartsWith("--"));
+        var names = syntax.Root.Options.SelectMany(o => o.Aliases.Prepend(o.Name)).Where(n => n.StartsWith("--", StringComparison.Ordinal));
         string name = token.Split('=', ':')[0];
         var closest = Suggestion.Closest(name, names);
         return closest is null ? $"Unknown option '{token}'." : $"Unknown option '{token}'; did you mean {closest}?";

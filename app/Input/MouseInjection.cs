@@ -1,4 +1,4 @@
-using Host.UI;
+using Host.Touch;
 using Raylib_cs;
 
 namespace App.Input;
@@ -13,9 +13,8 @@ internal sealed class MouseInjection
     bool down;
 
     /// <summary>Call after the frame is drawn and before the mouse is read.</summary>
-    public unsafe void Apply(PointerSample? finger)
+    public unsafe void Apply(TouchSample f)
     {
-        if (finger is not { } f) return;
         Raylib.SetMousePosition((int)MathF.Round(f.Position.x), (int)MathF.Round(f.Position.y));
         if (f.Down == down) return;
         down = f.Down;

@@ -2,16 +2,15 @@ using System.Text;
 using Host.Core;
 using Host.Output;
 using Host.Touch;
-using Host.UI;
 
 namespace App.Input;
 
-/// <summary>Writes a finger script line each time a pointer moves or goes down or up, each line on disk as it is written.</summary>
+/// <summary>Writes a finger script line each time a finger moves or goes down or up, each line on disk as it is written.</summary>
 internal sealed class ScriptRecorder(TextWriter output, OutputFile? file = null) : IDisposable
 {
     public const string What = "the finger script";
 
-    readonly Dictionary<int, PointerSample> last = [];
+    readonly Dictionary<int, TouchSample> last = [];
 
     /// <summary>The file recorded into, if any.</summary>
     public OutputFile? File => file;
@@ -27,16 +26,16 @@ internal sealed class ScriptRecorder(TextWriter output, OutputFile? file = null)
         return new ScriptRecorder(writer, file);
     }
 
-    public void Record(int frame, IReadOnlyList<PointerSample> samples)
+    public void Record(int frame, IReadOnlyList<TouchSample> samples)
     {
         foreach (var s in samples)
         {
-            bool known = last.TryGetValue(s.Id, out var before);
+            bool known = last.TryGetValue(s.Finger, out var before);
             if (known && before == s) continue;
-            last[s.Id] = s;
-            // A pointer that is up but moving (the mouse hovering) is written as lifted there, which replays the hover.
+            last[s.Finger] = s;
+            // A finger that is up but moving (the mouse hovering) is written as lifted there, which replays the hover.
             var action = !s.Down ? FingerAction.Up : known && before.Down ? FingerAction.Move : FingerAction.Down;
-            output.WriteLine(FingerScript.Format(new FingerStep(frame, s.Id, s.Position, action)));
+            output.WriteLine(FingerScript.Format(new FingerStep(frame, s.Finger, s.Position, action)));
         }
     }
 

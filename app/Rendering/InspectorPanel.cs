@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Host.Core;
+using Host.Data;
 using Host.Live;
 using Host.Maths;
 using Host.Touch;
@@ -40,10 +41,10 @@ internal sealed class InspectorPanel(TextFont font)
     readonly List<(Rectangle rect, object owner, FieldInfo? field)> hitFields = [];
     Rectangle applyButton, revertButton, filterBox;
 
-    float Size => MathF.Max(11f, 13f * Raylib.GetScreenWidth() / 540f);
-    float Line => Size * 1.3f;
-    float Bottom => MathF.Round(Raylib.GetScreenHeight() * 0.6f);
-    float TraceTop => Bottom - Line * (TraceLines + 1.3f);
+    static float Size => MathF.Max(11f, 13f * Raylib.GetScreenWidth() / 540f);
+    static float Line => Size * 1.3f;
+    static float Bottom => MathF.Round(Raylib.GetScreenHeight() * 0.6f);
+    static float TraceTop => Bottom - Line * (TraceLines + 1.3f);
 
     /// <summary>Whether a window point is on the panel (and not on the 3D view below it).</summary>
     public bool Covers(Vector2 point) => point.Y < Bottom;

@@ -80,7 +80,7 @@ internal sealed class ParticleDrawer : IDisposable
         End();
     }
 
-    void World(in Particle p, Vec3 cameraRight, Vec3 cameraUp, ref int quads)
+    static void World(in Particle p, Vec3 cameraRight, Vec3 cameraUp, ref int quads)
     {
         if (p.Space != ParticleSpace.World) return;
         Vec3 right = cameraRight, up = cameraUp;

@@ -54,7 +54,7 @@ internal static class WallPatterns
     static Rgba Rock(int x, int y, Rgba color, Rgba accent)
     {
         // Broad lumps with a little fine grit: the fine octaves are weak, so the face reads as stone, not sand.
-        float h(float u, float v) => Noise(u, v, 6, 6, 4);
+        static float h(float u, float v) => Noise(u, v, 6, 6, 4);
         float here = h(x, y);
         // Lit from the upper left: a slope that rises that way is brighter.
         float slope = (h(x + 2f, y + 2f) - here) * 7f;

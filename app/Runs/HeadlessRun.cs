@@ -15,7 +15,7 @@ internal static class HeadlessRun
         if (session is null) return Report(errors);
         using var stop = new StopSignals();
         int ran = 0;
-        for (; ran < options.Frames && !stop.Requested; ran++) session.Step(FrameSeconds, mouse: null);
+        for (; ran < options.Frames && !stop.Requested; ran++) session.Step(FrameSeconds);
         bool finished = session.Finish();
         var log = session.World.Log;
         int lost = session.LostOutputs.Count();

@@ -10,18 +10,16 @@ using Host.UI;
 namespace App.Runs;
 
 /// <summary>
-/// One run of the game, with or without a window: the world, its first scene, and the fingers fed into it each
-/// frame from the mouse or from a finger script (and written to a script when recording). The fingers go into the
-/// world's <see cref="Host.UI.Pointer"/>, which both the UI and the touch layer read, so buttons and the game see the
-/// same presses, and the game leaves alone those that land on UI.
+/// One run of the game, with or without a window: the world, its first scene, and where its fingers come from (a
+/// finger script replayed; the window puts its own in, <see cref="WindowFingers"/>), written to a script when
+/// recording. The UI and the game read the same fingers from the touch layer, and the game leaves alone those that
+/// land on UI.
 /// </summary>
 internal sealed class Session : IDisposable
 {
-    readonly FingerReplay? replay;
-    bool mouseFromWindow;
+    readonly TouchSystem touch;
     readonly ScriptRecorder? recorder;
     readonly AudioRecording? audioRecording;
-    readonly List<TouchSample> replayed = [];
     bool opened;
     bool? finished;
     IReadOnlyList<string> openErrors = [];
@@ -29,12 +27,12 @@ internal sealed class Session : IDisposable
     Session(World world, FingerReplay? replay, ScriptRecorder? recorder, AudioRecording? audioRecording)
     {
         World = world;
-        Pointer = world.GetSystem<Pointer>();
-        world.GetSystem<TouchSystem>().Source = new PointerFingers(Pointer);
+        touch = world.GetSystem<TouchSystem>();
+        touch.Source = replay;
         // Made now rather than by the first button, so UI blocks presses from reaching the game in every scene.
         // Fingers (a script, or the Android build) do not hover: a tapped button must not stay lit.
         world.GetSystem<UISystem>().PointersHover = replay is null && world.Application.Platform != RuntimePlatform.Android;
-        this.replay = replay;
+        Replay = replay;
         this.recorder = recorder;
         this.audioRecording = audioRecording;
     }
@@ -44,7 +42,8 @@ internal sealed class Session : IDisposable
     /// <summary>The event trace the run writes, if it was asked for.</summary>
     public EventTracer? Trace { get; private init; }
 
-    public Pointer Pointer { get; }
+    /// <summary>The finger script being replayed, if any.</summary>
+    public FingerReplay? Replay { get; }
 
     /// <summary>The frame number the next <see cref="Step"/> runs.</summary>
     public int NextFrame => World.Time.FrameCount + 1;
@@ -117,39 +116,13 @@ internal sealed class Session : IDisposable
     }
 
     /// <summary>A replay plays out the same only at a steady frame time, so a replaying window keeps one.</summary>
-    public bool Replaying => replay is not null;
+    public bool Replaying => Replay is not null;
 
-    /// <summary>
-    /// In the window a replay's finger 0 is played into the real mouse: this takes the next frame's replayed fingers and
-    /// returns finger 0 for the window to inject; <see cref="Step"/> then reads it back from the mouse.
-    /// </summary>
-    public PointerSample? TakeReplayedMouse()
+    /// <summary>Runs one frame; the touch layer reads its fingers as it starts, and a recording writes them down.</summary>
+    public void Step(float seconds)
     {
-        if (replay is null) return null;
-        mouseFromWindow = true;
-        Replay(NextFrame);
-        foreach (var s in replayed)
-            if (s.Finger == MouseFinger.Id) return new PointerSample(s.Finger, s.Position, s.Down);
-        return null;
-    }
-
-    /// <summary>Runs one frame: the script's fingers, or the mouse (none when it is off the window), go in; then the world ticks.</summary>
-    public void Step(float seconds, PointerSample? mouse)
-    {
-        if (replay is not null && !mouseFromWindow) Replay(NextFrame);
-        else if (mouse is { } m) Pointer.Set(m.Id, m.Position, m.Down);
-        else Pointer.Remove(MouseFinger.Id);
-        mouseFromWindow = false;
-        recorder?.Record(NextFrame, Pointer.Samples);
         World.Tick(seconds);
-    }
-
-    void Replay(int frame)
-    {
-        replayed.Clear();
-        replay!.ReadTouches(frame, replayed);
-        foreach (var s in replayed)
-            if (!mouseFromWindow || s.Finger != MouseFinger.Id) Pointer.Set(s.Finger, s.Position, s.Down);
+        recorder?.Record(World.Time.FrameCount, touch.Samples);
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ using App.Tools;
 using Host.Audio;
 using Host.Core;
 using Host.Physics;
+using Host.Touch;
 using Raylib_cs;
 
 namespace App.Runs;
@@ -58,7 +59,8 @@ internal static class WindowRun
         if (options.Inspect) tools.Toggle();
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
         var activity = new WindowActivity();
-        var mouseInjection = new MouseInjection();
+        var fingers = new WindowFingers(tools, session.Replay);
+        world.GetSystem<TouchSystem>().Source = fingers;
         using var stop = new StopSignals();
         StartupClock.Mark("tools and sound");
 
@@ -76,9 +78,9 @@ internal static class WindowRun
             if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
             world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
-            if (session.Replaying) mouseInjection.Apply(session.TakeReplayedMouse());
-            var mouse = tools.Update(MouseFinger.Read(evenOffScreen: session.Replaying));
-            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime(), mouse);
+            fingers.PlayReplay(session.NextFrame);
+            tools.Update();
+            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime());
             sound?.Feed();
 
             if (firstFrame)

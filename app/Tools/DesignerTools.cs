@@ -5,7 +5,6 @@ using Host.Core;
 using Host.Data;
 using Host.Events;
 using Host.Live;
-using Host.UI;
 using Raylib_cs;
 
 namespace App.Tools;
@@ -13,8 +12,8 @@ namespace App.Tools;
 /// <summary>
 /// The designer's tools in the window: reload of the running scene when its files are saved (unless --no-watch) or on
 /// F5, the panel of a refused reload's errors, and the F2 inspector with its live edits. While the inspector is open
-/// the mouse is its own (its edit mode): the game gets no pointer then (a replayed finger included), and gets it
-/// untouched while the inspector is closed.
+/// the mouse is its own (its edit mode): the game gets no fingers then (<see cref="Input.WindowFingers"/>, a replayed
+/// finger included), and gets them untouched while the inspector is closed.
 /// </summary>
 internal sealed class DesignerTools : IDisposable
 {
@@ -44,19 +43,19 @@ internal sealed class DesignerTools : IDisposable
         if (session.LoadErrors.Count > 0 && world.Scene.Roots.Count == 0 && (options.SceneFile is not null || index < loader.BuildList.Count))
             reloader.Refused(options.SceneFile ?? loader.BuildList[index], session.LoadErrors);
         // Once the game loads a scene of the build list, that is the one to reload.
-        world.Scenes.SceneLoaded += _ => reloader.SceneName = null;
+        world.Scenes.SceneLoaded.Add(_ => reloader.SceneName = null);
         if (!options.NoWatch) watcher = new ContentWatcher(loader.Content, reloader);
     }
 
     public bool InspectorOpen { get; private set; }
 
-    /// <summary>Reads the tools' keys and, while the inspector is open, the mouse; returns what the game may see of the mouse.</summary>
-    public PointerSample? Update(PointerSample? mouse)
+    /// <summary>Reads the tools' keys and, while the inspector is open, the mouse.</summary>
+    public void Update()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F5)) reloader?.Reload();
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) Toggle();
         // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
-        if (!InspectorOpen) return mouse;
+        if (!InspectorOpen) return;
         var point = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Press(inspector, editor, point, Applied);
         panel.Drag(inspector, editor, world, point, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -64,7 +63,6 @@ internal sealed class DesignerTools : IDisposable
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (!panel.Typing && control && Raylib.IsKeyPressed(KeyboardKey.Z)) editor?.Undo();
         else panel.Keys(inspector, editor);
-        return null;
     }
 
     // What Apply wrote is reloaded as a save would be, with or without the watcher, so what shows is what is saved.

@@ -19,8 +19,6 @@ public class FallFade : ScriptComponent
 
     float alpha;
 
-    public float Alpha => alpha;
-
     protected override void OnFrame()
     {
         if (Rig == null || Fade == null) return;

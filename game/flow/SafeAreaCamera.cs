@@ -25,9 +25,6 @@ public class SafeAreaCamera : ScriptComponent
     float carried;
     SnapPlayer? framed;
 
-    /// <summary>How far above its own look point the camera now looks, in metres.</summary>
-    public float Lift => lift;
-
     protected override void OnFirstFrame() => baseLook = Camera!.LookOffset;
 
     protected override void OnFrame()

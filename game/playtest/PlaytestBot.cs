@@ -6,7 +6,7 @@ using Host.UI;
 namespace Game.Playtest;
 
 /// <summary>
-/// Plays a level as a person would, through the same pointer the program's mouse goes into: drags the loose hand
+/// Plays a level as a person would, with a finger fed into the touch layer as the program's mouse is: drags the loose hand
 /// onto its point of the hold, then pulls to throw the climber at the next hold of the route. Every drag and pull is
 /// worked out from where the hands and holds are at that moment, so a hold may be anywhere and may move; a moving
 /// hold is watched until it comes where a throw reaches it best. The fingers miss as <see cref="PlayerError"/> says.
@@ -18,7 +18,7 @@ public sealed partial class PlaytestBot
     /// <summary>How long a climb may take before the bot gives up: three minutes of play.</summary>
     public const int DefaultMaxFrames = 3 * 60 * 60;
 
-    /// <summary>Frames the pointer takes to carry a pull to its end.</summary>
+    /// <summary>Frames the finger takes to carry a pull to its end.</summary>
     const int PullFrames = 6;
 
     /// <summary>Pixels a dragging finger travels a frame.</summary>
@@ -27,7 +27,7 @@ public sealed partial class PlaytestBot
     /// <summary>Where each pull starts: the middle of the lower screen, clear of the title bar and the menu button.</summary>
     static readonly Vec2 PullStart = new(270f, 560f);
 
-    readonly Pointer pointer;
+    readonly FingerReplay fingers;
     readonly PlayerError error;
     readonly List<FingerStep> steps = [];
     Vec2 finger;
@@ -40,7 +40,9 @@ public sealed partial class PlaytestBot
         Parts = LevelParts.Find(world, out var missing)
                 ?? throw new InvalidOperationException($"The scene is not a level to climb: {missing}.");
         this.error = error ?? PlayerError.Exact;
-        pointer = world.GetSystem<Pointer>();
+        var touch = world.GetSystem<TouchSystem>();
+        fingers = touch.Source as FingerReplay ?? new FingerReplay();
+        touch.Source = fingers;
         Menu.WinGameEvent.AddListener(() => wonAt = World.Time.FrameCount);
         Menu.DeadGameEvent.AddListener(() => Failed = true);
         // A level that faults is broken whether or not the climb gets through, so faults count against the climb.
@@ -50,14 +52,14 @@ public sealed partial class PlaytestBot
     }
 
     /// <summary>
-    /// A world set up as the program sets up its own (the fingers reach the game through the pointer and the UI, so
-    /// a press on a button is the button's), reading scenes from <paramref name="scenes"/>. Load the level, then play.
+    /// A world set up as the program sets up its own (the UI takes its presses from the same fingers, so a press on a
+    /// button is the button's), reading scenes from <paramref name="scenes"/>. Load the level, then play.
     /// </summary>
     public static World NewWorld(ISceneSource scenes, int seed = 0)
     {
         var world = new World(seed);
         world.Scenes.Source = scenes;
-        world.GetSystem<TouchSystem>().Source = new PointerFingers(world.GetSystem<Pointer>());
+        world.GetSystem<TouchSystem>().Source = new FingerReplay();
         world.GetSystem<UISystem>();
         return world;
     }
@@ -214,7 +216,7 @@ public sealed partial class PlaytestBot
         int release = PullFrames + error.ReleaseFrames + error.ReleaseShift();
         for (int step = 1; step <= release; step++)
         {
-            Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / (float)PullFrames));
+            Move(Vec2.Lerp(PullStart, end, MathF.Min(step, PullFrames) / PullFrames));
             Tick();
         }
         Up();
@@ -269,7 +271,7 @@ public sealed partial class PlaytestBot
     void Record(Vec2 at, FingerAction action)
     {
         finger = new Vec2(MathF.Round(at.x), MathF.Round(at.y));
-        pointer.Set(0, finger, action != FingerAction.Up);
+        fingers.Set(0, finger, action != FingerAction.Up);
         steps.Add(new FingerStep(World.Time.FrameCount + 1, 0, finger, action));
     }
 

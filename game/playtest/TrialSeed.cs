@@ -11,7 +11,7 @@ public static class TrialSeed
 {
     public static int Of(int seed, string level, float noisePixels, int trial)
     {
-        ulong h = Mix((ulong)(uint)seed);
+        ulong h = Mix((uint)seed);
         foreach (byte b in Encoding.UTF8.GetBytes(level)) h = Mix(h ^ b);
         h = Mix(h ^ BitConverter.SingleToUInt32Bits(noisePixels));
         h = Mix(h ^ (uint)trial);

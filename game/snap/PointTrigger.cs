@@ -2,11 +2,11 @@ using Host.Physics;
 using Host.Touch;
 
 /// <summary>A snap point's trigger: a hand that enters is let go by its finger, placed on its own side's point and held.</summary>
-public class PointTrigger : ScriptComponent
+public class PointTrigger : ScriptComponent, ITriggerListener
 {
     [SceneField] SnapPlayer? _SnapPlayer;
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerListener.OnTriggerEntered(Collider other)
     {
         var hand = other.Entity;
         if (hand.CompareTag("LeftHand")) Snap(hand, left: true);

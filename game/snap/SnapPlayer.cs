@@ -27,9 +27,6 @@ public class SnapPlayer : ScriptComponent
     bool LineActive;
     bool OneTimeRun;
 
-    /// <summary>Whether this area has caught the character (it never catches twice).</summary>
-    public bool HasCaught => OneTimeRun;
-
     public bool IsLineShown => LineActive;
 
     protected override void OnFirstFrame() => Bind();

@@ -53,19 +53,12 @@ public class PullToLaunch : ScriptComponent
     protected override void OnEnabled()
     {
         var touch = World.GetSystem<TouchSystem>();
-        touch.FingerDown += HandleDown;
-        touch.FingerUpdate += HandleUpdate;
-        touch.FingerUp += HandleUp;
+        Subscribe(touch.FingerDown, HandleDown);
+        Subscribe(touch.FingerUpdate, HandleUpdate);
+        Subscribe(touch.FingerUp, HandleUp);
     }
 
-    protected override void OnDisabled()
-    {
-        var touch = World.GetSystem<TouchSystem>();
-        touch.FingerDown -= HandleDown;
-        touch.FingerUpdate -= HandleUpdate;
-        touch.FingerUp -= HandleUp;
-        pulling = null;
-    }
+    protected override void OnDisabled() => pulling = null;
 
     void HandleDown(Finger finger)
     {

@@ -15,26 +15,16 @@ public class TouchInput : ScriptComponent
     public ZUREventVector3 TouchFingerTabPoint = new();
     public ZUREventVector3 TouchFingerSwipePoint = new();
 
+    /// <summary>Subscribed while enabled; the host ends the six subscriptions, in the same order, as it is disabled.</summary>
     protected override void OnEnabled()
     {
         var touch = World.GetSystem<TouchSystem>();
-        touch.FingerDown += HandleFingerDown;
-        touch.FingerUpdate += HandleFingerUpdate;
-        touch.FingerUp += HandleFingerUp;
-        touch.FingerTap += HandleFingerTap;
-        touch.FingerSwipe += HandleFingerSwipe;
-        touch.Gesture += HandleGesture;
-    }
-
-    protected override void OnDisabled()
-    {
-        var touch = World.GetSystem<TouchSystem>();
-        touch.FingerDown -= HandleFingerDown;
-        touch.FingerUpdate -= HandleFingerUpdate;
-        touch.FingerUp -= HandleFingerUp;
-        touch.FingerTap -= HandleFingerTap;
-        touch.FingerSwipe -= HandleFingerSwipe;
-        touch.Gesture -= HandleGesture;
+        Subscribe(touch.FingerDown, HandleFingerDown);
+        Subscribe(touch.FingerUpdate, HandleFingerUpdate);
+        Subscribe(touch.FingerUp, HandleFingerUp);
+        Subscribe(touch.FingerTap, HandleFingerTap);
+        Subscribe(touch.FingerSwipe, HandleFingerSwipe);
+        Subscribe(touch.Gesture, HandleGesture);
     }
 
     public void HandleFingerDown(Finger finger)

@@ -3,8 +3,11 @@ namespace Host.Core;
 /// <summary>Shared assets and templates of one run, each loaded once and kept across scene loads.</summary>
 public sealed class AssetStore
 {
+    readonly World world;
     readonly Dictionary<string, SharedAsset> assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, Entity> templates = new(StringComparer.Ordinal);
+
+    internal AssetStore(World world) => this.world = world;
 
     public IEnumerable<SharedAsset> All => assets.Values;
 
@@ -15,6 +18,7 @@ public sealed class AssetStore
         asset.AssetPath = path;
         if (asset.Name.Length == 0) asset.Name = System.IO.Path.GetFileName(path);
         assets[path] = asset;
+        world.Trace?.Watch(asset);
     }
 
     public void Remove(string path) => assets.Remove(path);
@@ -49,7 +53,11 @@ public sealed class AssetStore
     {
         assets.Clear();
         templates.Clear();
-        foreach (var (path, asset) in snapshot.Assets) assets[path] = asset;
+        foreach (var (path, asset) in snapshot.Assets)
+        {
+            assets[path] = asset;
+            world.Trace?.Watch(asset);
+        }
         foreach (var (path, template) in snapshot.Templates) templates[path] = template;
     }
 }

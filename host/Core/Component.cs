@@ -18,6 +18,7 @@ public abstract class Component : HostObject
     internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
     internal int scheduledInvokes; // entries of this component in the invoke scheduler, cancelled ones included
     internal List<Routines.TimedRoutine>? routines;
+    internal List<Action>? unsubscribes; // of the host notifications it subscribed to while enabled
 
     public Entity Entity
     {

@@ -22,7 +22,11 @@ public sealed partial class Entity
         if (!ReferenceEquals(component.EntityOrNull, null)) throw new InvalidOperationException("The component is attached already.");
         component.Attach(this);
         components.Add(component);
-        if (inScene) World.Lifecycle.Refresh(component);
+        if (inScene)
+        {
+            World.Trace?.Watch(component);
+            World.Lifecycle.Refresh(component);
+        }
         return component;
     }
 
@@ -61,12 +65,6 @@ public sealed partial class Entity
                 if (t.Name == typeName || t.FullName == typeName) return c;
         }
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     public T[] GetComponents<T>() where T : class

@@ -1,5 +1,3 @@
-using Host.Physics;
-
 namespace Host.Core;
 
 /// <summary>
@@ -41,6 +39,7 @@ public sealed class Lifecycle
             c.live = false;
             Unregister(c);
             Call(c, Hooks.Disabled);
+            Unsubscribe(c);
         }
     }
 
@@ -76,6 +75,7 @@ public sealed class Lifecycle
     {
         var entities = new List<Entity>();
         foreach (var r in roots) Enter(r, ReferenceEquals(r.Parent, null) || r.Parent.activeInScene, entities);
+        world.Trace?.Watch(entities);
         foreach (var e in entities)
             if (e.activeInScene) e.RaiseWatched();
         var order = new List<(int order, int index, Component c)>();
@@ -134,6 +134,7 @@ public sealed class Lifecycle
             c.live = false;
             Unregister(c);
             Call(c, Hooks.Disabled);
+            Unsubscribe(c);
         }
         // After the destroyed hook, so a routine or invocation it starts ends with the component too.
         if (c.created) Call(c, Hooks.Destroyed);
@@ -185,6 +186,15 @@ public sealed class Lifecycle
         if ((hooks & Hooks.PhysicsStep) != 0) Physics.Add(c);
     }
 
+    /// <summary>Ends the subscriptions the component made while enabled, in the order it made them.</summary>
+    static void Unsubscribe(Component c)
+    {
+        var list = c.unsubscribes;
+        if (list is null) return;
+        foreach (var unsubscribe in list) unsubscribe();
+        list.Clear();
+    }
+
     void StopRoutinesOf(Entity e)
     {
         foreach (var c in e.Components) world.Routines.StopAll(c);
@@ -229,29 +239,7 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Delivers a trigger notification to a script component inside the fault boundary.</summary>
-    public void CallTrigger(ScriptComponent c, TriggerPhase phase, Collider other)
-    {
-        try
-        {
-            switch (phase)
-            {
-                case TriggerPhase.Entered: c.OnTriggerEntered(other); break;
-                case TriggerPhase.Staying: c.OnTriggerStaying(other); break;
-                case TriggerPhase.Exited: c.OnTriggerExited(other); break;
-            }
-        }
-        catch (Exception ex)
-        {
-            world.Log.Fault(Describe(c, "OnTrigger" + phase), ex);
-        }
-    }
-
-    /// <summary>Delivers a joint-break notification inside the fault boundary.</summary>
-    public void CallJointBroken(ScriptComponent c, float breakForce) =>
-        Guard(c, nameof(ScriptComponent.OnJointBroken), breakForce, static (comp, f) => ((ScriptComponent)comp).OnJointBroken(f));
-
-    /// <summary>Runs a host callback (a finger notification, a tween callback) inside the fault boundary.</summary>
+    /// <summary>Runs a host callback (a finger notification, a trigger contact, a tween callback) inside the fault boundary.</summary>
     public void Guard<TState>(Component? context, string what, TState state, Action<Component, TState> action)
     {
         try
@@ -284,5 +272,3 @@ public sealed class Lifecycle
         return $"{c.GetType().Name}.{what} on '{entity}'";
     }
 }
-
-public enum TriggerPhase { Entered, Staying, Exited }

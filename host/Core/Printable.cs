@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Host.Core;
@@ -18,7 +19,7 @@ public static class Printable
         for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
-            if (NeedsEscape(c, keepLineBreaks)) escaped.Append($"\\u{(int)c:x4}");
+            if (NeedsEscape(c, keepLineBreaks)) escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             else escaped.Append(c);
         }
         return escaped.ToString();

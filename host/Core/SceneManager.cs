@@ -31,7 +31,8 @@ public sealed class SceneManager(World world)
     /// <summary>The errors of the last refused load; empty after a good one.</summary>
     public IReadOnlyList<string> LastErrors { get; private set; } = [];
 
-    public event Action<int>? SceneLoaded;
+    /// <summary>After a scene has loaded and come to life, with its build index.</summary>
+    public Notification<int> SceneLoaded { get; } = new(nameof(SceneLoaded));
 
     /// <summary>Asks for the scene at this build index; the old scene ends and the new one starts at the end of the frame.</summary>
     public void LoadScene(int buildIndex) => requested = buildIndex;
@@ -94,7 +95,7 @@ public sealed class SceneManager(World world)
         world.UnloadScene();
         ActiveSceneBuildIndex = buildIndex;
         world.AddToScene(roots);
-        if (SceneLoaded is { } loaded) world.Lifecycle.Guard("SceneLoaded", () => loaded(buildIndex));
+        SceneLoaded.Deliver(world.Lifecycle, buildIndex);
         return true;
     }
 

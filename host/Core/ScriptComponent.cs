@@ -1,12 +1,11 @@
 using System.Collections;
-using Host.Physics;
 using Host.Routines;
 
 namespace Host.Core;
 
 /// <summary>
-/// A component of the system: lifecycle hooks plus trigger and joint notifications,
-/// timed routines and repeating invocation by operation name.
+/// A component of the system: lifecycle hooks, timed routines and repeating invocation by operation name.
+/// Physics tells the ones that listen for it of trigger contacts and joint breaks (<c>Host.Physics</c>'s listeners).
 /// </summary>
 public abstract class ScriptComponent : Component
 {
@@ -25,6 +24,21 @@ public abstract class ScriptComponent : Component
         if (handle is not null) World.Routines.Stop(handle);
     }
 
+    /// <summary>
+    /// Subscribes a handler to a host notification until this component is disabled, as its routines stop when its
+    /// entity goes inactive: subscribe in the enabled hook and there is nothing to undo in the disabled one.
+    /// </summary>
+    public void Subscribe<T>(Notification<T> notification, Action<T> handler)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            World.Log.Warning($"{GetType().Name} on '{Entity.Path}' cannot subscribe to {notification.Name} while it is disabled.");
+            return;
+        }
+        notification.Add(handler);
+        (unsubscribes ??= []).Add(() => notification.Remove(handler));
+    }
+
     /// <summary>Calls the named parameterless operation of this component once after a delay (scaled time).</summary>
     public void Invoke(string operationName, float delay) => World.Invokes.Schedule(this, operationName, delay, -1f);
 
@@ -37,9 +51,4 @@ public abstract class ScriptComponent : Component
     public void CancelInvoke(string operationName) => World.Invokes.Cancel(this, operationName);
 
     public bool IsInvoking(string operationName) => World.Invokes.IsPending(this, operationName);
-
-    protected internal virtual void OnTriggerEntered(Collider other) { }
-    protected internal virtual void OnTriggerStaying(Collider other) { }
-    protected internal virtual void OnTriggerExited(Collider other) { }
-    protected internal virtual void OnJointBroken(float breakForce) { }
 }

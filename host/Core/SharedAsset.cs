@@ -11,6 +11,9 @@ public abstract class SharedAsset : HostObject
     /// <summary>The asset's path under content/assets, without extension; empty for assets made in code.</summary>
     public string AssetPath { get; internal set; } = "";
 
+    /// <summary>The event trace of the world whose store holds this asset, while one runs there.</summary>
+    public Events.EventTracer? Trace { get; internal set; }
+
     /// <summary>Called once after the asset's data has been filled; files it names are read through <paramref name="content"/>.</summary>
     protected internal virtual void OnLoaded(Data.ContentFolder content) { }
 

@@ -23,7 +23,7 @@ public sealed partial class World
         Invokes = new InvokeScheduler(this);
         Application = new Application(this);
         Scenes = new SceneManager(this);
-        Assets = new AssetStore();
+        Assets = new AssetStore(this);
     }
 
     public GameTime Time { get; }
@@ -38,6 +38,9 @@ public sealed partial class World
     public AssetStore Assets { get; }
     public LayerNames Layers { get; } = new();
     public Screen Screen { get; } = new();
+
+    /// <summary>The event trace running in this world, if one runs (see <see cref="Events.EventTracer"/>).</summary>
+    public Events.EventTracer? Trace { get; internal set; }
 
     /// <summary>The world's one system of a kind, made on first use.</summary>
     public T GetSystem<T>() where T : HostSystem, new()

@@ -189,7 +189,7 @@ public sealed partial class ContentFolder
         switch (v.ValueKind)
         {
             case JsonValueKind.String:
-                return Readable(() => v.GetString()) ? null : path;
+                return Readable(v.GetString) ? null : path;
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in v.EnumerateArray())

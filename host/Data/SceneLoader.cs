@@ -24,16 +24,15 @@ public sealed class SceneLoader : ISceneSource
     // Worlds on several threads may share one loader; what it keeps while loading is taken one load at a time.
     readonly Lock loading = new();
 
-    // A file that failed once is not parsed again this run; whoever names it gets the same errors.
-    readonly Dictionary<string, DataError[]> failedAssets = new(StringComparer.Ordinal);
-    readonly Dictionary<string, DataError[]> failedTemplates = new(StringComparer.Ordinal);
+    readonly NamedFiles<SharedAsset> assets;
+    readonly NamedFiles<Entity> templates;
 
     /// <summary>Forgets which files failed, so that the next load reads them again (a reload after they were edited).</summary>
     public void ForgetFailures()
     {
         using var _ = loading.EnterScope();
-        failedAssets.Clear();
-        failedTemplates.Clear();
+        assets.Failed.Clear();
+        templates.Failed.Clear();
     }
 
     /// <summary>How deep assets and templates may load inside each other.</summary>
@@ -43,6 +42,11 @@ public sealed class SceneLoader : ISceneSource
     {
         Content = new ContentFolder(contentRoot);
         Types = new TypeRegistry(assemblies);
+        // An asset joins the store as it starts loading (so assets may refer to each other); a template once built.
+        assets = new("assets", "asset", "an asset", Chained: false, (store, name) => store.TryGet(name, out var a) ? a : null,
+            LoadAsset, Keep: null);
+        templates = new("prefabs", "template", "a template", Chained: true, (store, name) => store.TryGetTemplate(name, out var t) ? t : null,
+            (world, _, full, errors) => LoadTemplate(world, full, errors), Keep: (store, name, t) => store.AddTemplate(name, t));
         ReadBuildFile();
     }
 
@@ -71,7 +75,6 @@ public sealed class SceneLoader : ISceneSource
     {
         using var _ = loading.EnterScope();
         ApplyLayers(world);
-        int before = errors.Count;
         var full = Content.Resolve("scenes", sceneName, out var error);
         if (full is null)
         {
@@ -79,34 +82,19 @@ public sealed class SceneLoader : ISceneSource
             errors.Add(new DataError(Content.Display(Path.Combine(Content.Root, "build.json")), listed < 0 ? "scenes" : $"scenes[{listed}]", error));
             return null;
         }
-        using var doc = Content.Read(full, errors);
-        if (doc is null) return null;
-        var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entities", out var entities))
-        {
-            file.Error("", "expected a scene object {\"entities\": […]}");
-            return null;
-        }
-        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entities")) file.Error(key, message);
-        var reader = new EntityReader(file);
-        var roots = reader.ReadList(entities, "entities");
-        reader.FillFields();
-        reader.CheckRequired(roots);
-        return errors.Count == before ? roots : null;
+        return ReadEntities(world, full, errors, scene: true);
     }
 
     /// <summary>A template by name (content/prefabs/NAME.json), loaded once per world; null with its errors.</summary>
-    public Entity? TemplateByName(World world, string name, List<DataError> errors)
-    {
-        ApplyLayers(world);
-        return TemplateNamed(name, "", new DataFile("template request", this, world, errors, allowsEntityRefs: false));
-    }
+    public Entity? TemplateByName(World world, string name, List<DataError> errors) => ByName(templates, world, name, errors);
 
     /// <summary>A shared asset by name (content/assets/NAME.json), loaded once per world; null with its errors.</summary>
-    public SharedAsset? AssetByName(World world, string name, List<DataError> errors)
+    public SharedAsset? AssetByName(World world, string name, List<DataError> errors) => ByName(assets, world, name, errors);
+
+    T? ByName<T>(NamedFiles<T> kind, World world, string name, List<DataError> errors) where T : HostObject
     {
         ApplyLayers(world);
-        return AssetNamed(name, "", new DataFile("asset request", this, world, errors, allowsEntityRefs: false));
+        return Named(kind, name, "", new DataFile($"{kind.Noun} request", this, world, errors, allowsEntityRefs: false));
     }
 
     /// <summary>Names the world's layers as build.json says.</summary>
@@ -116,45 +104,71 @@ public sealed class SceneLoader : ISceneSource
     }
 
     /// <summary>A shared asset by name, loaded on first use and kept in the world's store.</summary>
-    internal SharedAsset? Asset(JsonElement nameElement, string path, DataFile referrer)
+    internal SharedAsset? Asset(JsonElement nameElement, string path, DataFile referrer) => Referenced(assets, nameElement, path, referrer);
+
+    /// <summary>A template by name, built on first use and kept in the world's store.</summary>
+    internal Entity? Template(JsonElement nameElement, string path, DataFile referrer) => Referenced(templates, nameElement, path, referrer);
+
+    internal SharedAsset? AssetNamed(string name, string path, DataFile referrer) => Named(assets, name, path, referrer);
+
+    internal Entity? TemplateNamed(string name, string path, DataFile referrer) => Named(templates, name, path, referrer);
+
+    T? Referenced<T>(NamedFiles<T> kind, JsonElement nameElement, string path, DataFile referrer) where T : HostObject
     {
         if (nameElement.ValueKind != JsonValueKind.String)
         {
-            referrer.Error(path, $"expected an asset name, got {ValueReader.Kind(nameElement)}");
+            referrer.Error(path, $"expected {kind.Article} name, got {ValueReader.Kind(nameElement)}");
             return null;
         }
-        return AssetNamed(nameElement.GetString()!, path, referrer);
+        return Named(kind, nameElement.GetString()!, path, referrer);
     }
 
-    internal SharedAsset? AssetNamed(string name, string path, DataFile referrer)
+    /// <summary>
+    /// The one way an asset or a template loads: from the world's store when it is there; refused with the errors
+    /// it had when its file failed before; otherwise read and built, guarded against a template that includes
+    /// itself and against runaway nesting. A failure is told at <paramref name="path"/> of the referrer.
+    /// </summary>
+    T? Named<T>(NamedFiles<T> kind, string name, string path, DataFile referrer) where T : HostObject
     {
         using var _ = loading.EnterScope();
-        if (referrer.World.Assets.TryGet(name, out var cached)) return cached;
-        if (failedAssets.TryGetValue(name, out var known)) return Failed<SharedAsset>(known, $"the asset '{Quote.Short(name)}' has errors", path, referrer);
-        var full = Content.Resolve("assets", name, out var error);
+        var store = referrer.World.Assets;
+        var cached = kind.Stored(store, name);
+        if (!ReferenceEquals(cached, null)) return cached;
+        if (kind.Failed.TryGetValue(name, out var known)) return Failed<T>(known, $"the {kind.Noun} '{Quote.Short(name)}' has errors", path, referrer);
+        int loop = kind.Chained ? templatesLoading.IndexOf(name) : -1;
+        if (loop >= 0)
+        {
+            referrer.Error(path, $"the template '{Quote.Short(name)}' includes itself: {string.Join(" -> ", templatesLoading.Skip(loop).Append(name).Select(Quote.Short))}");
+            return null;
+        }
+        var full = Content.Resolve(kind.Folder, name, out var error);
         if (full is null)
         {
             referrer.Error(path, error);
             return null;
         }
-        if (nesting >= MaxNesting) return TooDeep<SharedAsset>(path, referrer);
+        if (nesting >= MaxNesting) return TooDeep<T>(path, referrer);
         int before = referrer.Errors.Count;
+        if (kind.Chained) templatesLoading.Add(name);
         nesting++;
-        SharedAsset? asset;
+        T? loaded;
         try
         {
-            asset = LoadAsset(referrer.World, name, full, referrer.Errors);
+            loaded = kind.Load(referrer.World, name, full, referrer.Errors);
         }
         finally
         {
             nesting--;
+            if (kind.Chained) templatesLoading.RemoveAt(templatesLoading.Count - 1);
         }
-        if (ReferenceEquals(asset, null))
+        if (ReferenceEquals(loaded, null))
         {
-            failedAssets[name] = [.. referrer.Errors.Skip(before)];
-            referrer.Error(path, $"the asset '{Quote.Short(name)}' has errors");
+            kind.Failed[name] = [.. referrer.Errors.Skip(before)];
+            referrer.Error(path, $"the {kind.Noun} '{Quote.Short(name)}' has errors");
+            return null;
         }
-        return asset;
+        kind.Keep?.Invoke(store, name, loaded);
+        return loaded;
     }
 
     /// <summary>Repeats a failed file's errors (once per error list) and refuses the reference to it.</summary>
@@ -217,74 +231,38 @@ public sealed class SceneLoader : ISceneSource
         return asset;
     }
 
-    /// <summary>A template by name, built on first use and kept in the world's store.</summary>
-    internal Entity? Template(JsonElement nameElement, string path, DataFile referrer)
-    {
-        if (nameElement.ValueKind != JsonValueKind.String)
-        {
-            referrer.Error(path, $"expected a template name, got {ValueReader.Kind(nameElement)}");
-            return null;
-        }
-        return TemplateNamed(nameElement.GetString()!, path, referrer);
-    }
+    Entity? LoadTemplate(World world, string full, List<DataError> errors) =>
+        ReadEntities(world, full, errors, scene: false) is [var root] ? root : null;
 
-    internal Entity? TemplateNamed(string name, string path, DataFile referrer)
+    /// <summary>
+    /// Reads a file of entities: a scene's list under "entities" or a template's one entity under "entity". Its
+    /// entities, detached, or null with its errors. A scene's required fields are checked here; a template's where a
+    /// scene places it, since the placing entry may set them.
+    /// </summary>
+    List<Entity>? ReadEntities(World world, string full, List<DataError> errors, bool scene)
     {
-        using var _ = loading.EnterScope();
-        if (referrer.World.Assets.TryGetTemplate(name, out var cached)) return cached;
-        if (failedTemplates.TryGetValue(name, out var known)) return Failed<Entity>(known, $"the template '{Quote.Short(name)}' has errors", path, referrer);
-        int loop = templatesLoading.IndexOf(name);
-        if (loop >= 0)
-        {
-            referrer.Error(path, $"the template '{Quote.Short(name)}' includes itself: {string.Join(" -> ", templatesLoading.Skip(loop).Append(name).Select(Quote.Short))}");
-            return null;
-        }
-        var full = Content.Resolve("prefabs", name, out var error);
-        if (full is null)
-        {
-            referrer.Error(path, error);
-            return null;
-        }
-        if (nesting >= MaxNesting) return TooDeep<Entity>(path, referrer);
-        int before = referrer.Errors.Count;
-        templatesLoading.Add(name);
-        nesting++;
-        Entity? template;
-        try
-        {
-            template = LoadTemplate(referrer.World, full, referrer.Errors);
-        }
-        finally
-        {
-            nesting--;
-            templatesLoading.RemoveAt(templatesLoading.Count - 1);
-        }
-        if (ReferenceEquals(template, null))
-        {
-            failedTemplates[name] = [.. referrer.Errors.Skip(before)];
-            referrer.Error(path, $"the template '{Quote.Short(name)}' has errors");
-            return null;
-        }
-        referrer.World.Assets.AddTemplate(name, template);
-        return template;
-    }
-
-    Entity? LoadTemplate(World world, string full, List<DataError> errors)
-    {
+        string key = scene ? "entities" : "entity";
         using var doc = Content.Read(full, errors);
         if (doc is null) return null;
         var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entity", out var entity))
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(key, out var held))
         {
-            file.Error("", "expected a template object {\"entity\": {…}}");
+            file.Error("", scene ? "expected a scene object {\"entities\": […]}" : "expected a template object {\"entity\": {…}}");
             return null;
         }
         int before = errors.Count;
-        foreach (var (key, message) in RootKeys.Unknown(doc.RootElement, "entity")) file.Error(key, message);
+        foreach (var (unknown, message) in RootKeys.Unknown(doc.RootElement, key)) file.Error(unknown, message);
         var reader = new EntityReader(file);
-        var root = reader.Read(entity, "entity");
+        List<Entity> roots;
+        if (scene) roots = reader.ReadList(held, key);
+        else
+        {
+            var root = reader.Read(held, key);
+            roots = ReferenceEquals(root, null) ? [] : [root];
+        }
         reader.FillFields();
-        return errors.Count == before ? root : null;
+        if (scene) reader.CheckRequired(roots);
+        return errors.Count == before ? roots : null;
     }
 
     void ReadBuildFile()
@@ -335,4 +313,22 @@ public sealed class SceneLoader : ISceneSource
             }
         }
     }
+}
+
+/// <summary>
+/// What differs between the two kinds of file that load once per world by name and are then shared (assets and
+/// templates): their folder, how errors call them, whether they chain (a template may not include itself), how the
+/// world's store holds them and how one is built. A file that failed once is not parsed again this run; whoever
+/// names it gets the same errors (<see cref="Failed"/>).
+/// </summary>
+internal sealed record NamedFiles<T>(
+    string Folder,
+    string Noun,
+    string Article,
+    bool Chained,
+    Func<AssetStore, string, T?> Stored,
+    Func<World, string, string, List<DataError>, T?> Load,
+    Action<AssetStore, string, T>? Keep) where T : HostObject
+{
+    public Dictionary<string, DataError[]> Failed { get; } = new(StringComparer.Ordinal);
 }

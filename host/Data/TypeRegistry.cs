@@ -13,7 +13,7 @@ public sealed class TypeRegistry
 
     public TypeRegistry(IEnumerable<Assembly> assemblies)
     {
-        foreach (var assembly in assemblies.Append(typeof(Entity).Assembly).Distinct())
+        foreach (var assembly in WithLayersBelow(assemblies))
             foreach (var t in assembly.GetTypes())
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition || !(t.IsSubclassOf(typeof(Component)) || t.IsSubclassOf(typeof(SharedAsset)))) continue;
@@ -21,6 +21,30 @@ public sealed class TypeRegistry
                 Add(t.Name, t);
                 if (t.FullName is { } full && full != t.Name) Add(full, t);
             }
+    }
+
+    // An assembly brings the host layers it is built on: the toolkit brings the facilities, which bring the core.
+    // Only our own assemblies are followed; the framework and packages are strong-named and never built on the host.
+    static IEnumerable<Assembly> WithLayersBelow(IEnumerable<Assembly> given)
+    {
+        var core = typeof(Entity).Assembly;
+        var found = new List<Assembly> { core };
+        var pending = new Stack<Assembly>(given);
+        while (pending.Count > 0)
+        {
+            var assembly = pending.Pop();
+            if (found.Contains(assembly)) continue;
+            found.Add(assembly);
+            foreach (var name in assembly.GetReferencedAssemblies())
+                if (name.GetPublicKeyToken() is not { Length: > 0 } && BuiltOnTheCore(name, core) is { } below) pending.Push(below);
+        }
+        return found;
+    }
+
+    static Assembly? BuiltOnTheCore(AssemblyName name, Assembly core)
+    {
+        var assembly = Assembly.Load(name);
+        return assembly == core || assembly.GetReferencedAssemblies().Any(r => r.Name == core.GetName().Name) ? assembly : null;
     }
 
     void Add(string name, Type t)

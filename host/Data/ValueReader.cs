@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Host.Core;
 using Host.Events;
@@ -157,8 +158,8 @@ internal static class ValueReader
         if (Enum.IsDefined(t, value)) return true;
         if (!t.IsDefined(typeof(FlagsAttribute), false)) return false;
         long known = 0;
-        foreach (var named in Enum.GetValues(t)) known |= Convert.ToInt64(named);
-        return (Convert.ToInt64(value) & ~known) == 0;
+        foreach (var named in Enum.GetValues(t)) known |= Convert.ToInt64(named, CultureInfo.InvariantCulture);
+        return (Convert.ToInt64(value, CultureInfo.InvariantCulture) & ~known) == 0;
     }
 
     /// <summary>

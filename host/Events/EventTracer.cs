@@ -11,7 +11,9 @@ namespace Host.Events;
 /// who raised it (entity, component and field, or asset), the arguments, and each listener called (target, operation,
 /// whether it faulted). Lines go out as each invoke ends (a nested invoke before the one that raised it) and reach the
 /// disk at once, so a crash keeps everything written so far. The last lines stay in memory for the inspector.
-/// While no trace runs, <see cref="Active"/> is null and an invoke pays one test for it.
+/// The trace belongs to its world: it marks the events and assets of the world's components as they join it, and
+/// an invoke reports to the trace its own event holds, so worlds on other threads, traced or not, never meet it. An
+/// event no trace watches pays one test of its own field.
 /// The trace only watches: nothing it does (a line it cannot make, a file it cannot write) reaches the invoke it
 /// reports on. A write that fails stops the file with one warning; the trace goes on in memory.
 /// </summary>
@@ -28,15 +30,12 @@ public sealed class EventTracer : IDisposable
     readonly Queue<string> recent = new();
     readonly EventOrigins origins;
     readonly ArrayBufferWriter<byte> buffer = new();
-    readonly int thread = Environment.CurrentManagedThreadId;
     int depth;
     bool broken, finished;
 
-    /// <summary>The trace that invokes report to, if one runs.</summary>
-    public static EventTracer? Active { get; private set; }
-
     /// <summary>
-    /// A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the active one.
+    /// A trace of this world into <paramref name="output"/> (null keeps only the recent lines); it becomes the world's
+    /// <see cref="World.Trace"/>, taking over from one that ran there before.
     /// The file gets the lines <paramref name="filter"/> keeps (all without one), repeats folded unless
     /// <paramref name="foldRepeats"/> is false; the recent lines are every line, as it came.
     /// Make it on the thread that ticks the world.
@@ -52,8 +51,9 @@ public sealed class EventTracer : IDisposable
             // Ended runs go out at each frame's end too, so a quiet spell holds nothing back from the disk.
             world.GetSystem<TraceFrames>().Tracer = this;
         }
-        origins = new EventOrigins(world);
-        Active = this;
+        origins = new EventOrigins(world, this);
+        world.Trace = this;
+        Safely(origins.WatchWorld);
     }
 
     /// <summary>
@@ -72,13 +72,36 @@ public sealed class EventTracer : IDisposable
     /// <summary>The last lines written, oldest first (at most <see cref="RecentCapacity"/>).</summary>
     public IReadOnlyList<string> Recent => [.. recent];
 
+    /// <summary>Marks the events of entities joining the world, before any of their hooks can invoke one.</summary>
+    internal void Watch(IEnumerable<Entity> entities) => Safely(() =>
+    {
+        foreach (var e in entities) origins.Watch(e);
+    });
+
+    /// <summary>Marks the events of a component or an asset joining the world.</summary>
+    internal void Watch(HostObject joining) => Safely(() => origins.Watch(joining));
+
+    // What joins the world goes on joining whatever the trace makes of it.
+    void Safely(Action watch)
+    {
+        if (broken) return;
+        try
+        {
+            watch();
+        }
+        catch (Exception ex)
+        {
+            Break(ex);
+        }
+    }
+
     /// <summary>Runs one invoke, reporting it: <paramref name="call"/> calls data listener i, false when its target is gone.</summary>
     internal void Invoke(PersistentEventBase ev, object?[] args, IReadOnlyList<ListenerEntry> entries, Func<int, bool> call, Action runtime)
     {
         var origin = Origin(ev);
         if (origin is null)
         {
-            // Another world's event, or one on no component field: run it untraced.
+            // The trace broke, or the event is no longer this trace's: run it untraced.
             for (int i = 0; i < entries.Count; i++) call(i);
             runtime();
             return;
@@ -106,10 +129,10 @@ public sealed class EventTracer : IDisposable
         finally
         {
             depth--;
-            Write("event", origin.Value.Owner, origin.Value.Field, called, w =>
+            Write("event", origin.Owner, origin.Field, called, w =>
             {
                 w.WriteString("kind", "event");
-                origin.Value.Write(w);
+                origin.Write(w);
                 w.WriteStartArray("args");
                 foreach (var a in args) TraceValues.Write(w, a);
                 w.WriteEndArray();
@@ -118,25 +141,12 @@ public sealed class EventTracer : IDisposable
         }
     }
 
-    // A world runs on one thread; an invoke on another belongs to some other world and leaves this trace alone.
-    EventOrigin? Origin(PersistentEventBase ev)
-    {
-        if (broken || Environment.CurrentManagedThreadId != thread) return null;
-        try
-        {
-            return origins.Find(ev);
-        }
-        catch (Exception ex)
-        {
-            Break(ex);
-            return null;
-        }
-    }
+    EventOrigin? Origin(PersistentEventBase ev) => broken ? null : origins.Find(ev);
 
     /// <summary>A channel raise being reported; give each listener's response to <see cref="ChannelRaise.Call"/>.</summary>
     public ChannelRaise? BeginChannel(SharedAsset channel)
     {
-        if (broken || Environment.CurrentManagedThreadId != thread) return null;
+        if (broken) return null;
         try
         {
             return origins.Owns(channel) ? new ChannelRaise(this, channel) : null;
@@ -282,7 +292,8 @@ public sealed class EventTracer : IDisposable
     {
         if (finished) return output is null || !output.Failed;
         finished = true;
-        if (ReferenceEquals(Active, this)) Active = null;
+        if (ReferenceEquals(world.Trace, this)) world.Trace = null;
+        origins.Release();
         Write("end", null, null, [], w =>
         {
             w.WriteString("kind", "end");

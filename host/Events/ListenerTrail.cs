@@ -9,7 +9,7 @@ namespace Host.Events;
 /// </summary>
 internal sealed class ListenerTrail
 {
-    static readonly ConditionalWeakTable<Exception, ListenerTrail> trails = new();
+    static readonly ConditionalWeakTable<Exception, ListenerTrail> trails = [];
 
     public readonly List<Step> Steps = [];
 

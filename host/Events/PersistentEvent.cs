@@ -29,7 +29,7 @@ public class PersistentEvent : PersistentEventBase
     public void Invoke()
     {
         int outer = Depth;
-        if (outer == 0 && EventTracer.Active is null) Run(0);
+        if (outer == 0 && Trace is null) Run(0);
         else InvokeNested(outer);
     }
 
@@ -37,7 +37,7 @@ public class PersistentEvent : PersistentEventBase
     void InvokeNested(int outer)
     {
         CheckNesting(outer);
-        if (EventTracer.Active is { } trace) InvokeTraced(trace, outer);
+        if (Trace is { } trace) InvokeTraced(trace, outer);
         else Run(outer);
     }
 
@@ -90,7 +90,7 @@ public class PersistentEvent : PersistentEventBase
             while (events.MoveNext(out var next))
             {
                 if (next is null) continue;
-                if (next.Depth != 0 || EventTracer.Active is not null)
+                if (next.Depth != 0 || next.Trace is not null)
                 {
                     next.InvokeNested(next.Depth);
                     continue;

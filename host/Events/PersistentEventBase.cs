@@ -21,6 +21,12 @@ public abstract class PersistentEventBase
     /// </summary>
     private protected int Depth;
 
+    /// <summary>
+    /// The trace watching this event: that of the world whose component or asset holds it, while one runs there.
+    /// Null otherwise, so an untraced invoke tests a field of its own event and no state outside it.
+    /// </summary>
+    internal EventTracer? Trace;
+
     public int PersistentListenerCount => entries.Length;
 
     /// <summary>The data listeners in call order, for tools that show the wiring.</summary>

@@ -9,8 +9,8 @@ namespace Host.Physics;
 /// <summary>
 /// Joins the <see cref="Rigidbody"/> on this entity to <see cref="ConnectedBody"/>, or to the world when that is unset.
 /// The joint is made at the first physics step at which both bodies take part, from the poses they have then.
-/// A joint whose force over a step exceeds <see cref="BreakForce"/> is removed: every script component on its
-/// entity is told through OnJointBroken(force), and the component is destroyed.
+/// A joint whose force over a step exceeds <see cref="BreakForce"/> is removed: every <see cref="IJointBreakListener"/>
+/// on its entity is told the force, and the component is destroyed.
 /// </summary>
 public abstract class Joint : Component
 {

@@ -1,5 +1,4 @@
 using Host.Core;
-using Host.Maths;
 
 namespace Host.Physics;
 
@@ -7,6 +6,7 @@ public sealed partial class PhysicsWorld
 {
     readonly List<Joint> joints = [];
     readonly List<(Joint joint, float force)> jointBreaks = [];
+    readonly List<IJointBreakListener> scratchJointListeners = [];
 
     internal void Add(Joint joint)
     {
@@ -108,9 +108,12 @@ public sealed partial class PhysicsWorld
             var entity = joint.Entity;
             if (!entity.IsDestroyed)
             {
-                entity.GetComponents(scratchScripts);
-                foreach (var script in scratchScripts)
-                    if (script.IsActiveAndEnabled) World.Lifecycle.CallJointBroken(script, force);
+                entity.GetComponents(scratchJointListeners);
+                foreach (var listener in scratchJointListeners)
+                {
+                    var c = (Component)listener;
+                    if (c.IsActiveAndEnabled) World.Lifecycle.Guard(c, nameof(IJointBreakListener.OnJointBroken), force, static (comp, f) => ((IJointBreakListener)comp).OnJointBroken(f));
+                }
             }
             World.Destroy(joint);
         }

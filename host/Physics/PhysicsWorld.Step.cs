@@ -8,7 +8,7 @@ namespace Host.Physics;
 public sealed partial class PhysicsWorld
 {
     readonly List<TriggerEvent> triggerEvents = [];
-    readonly List<ScriptComponent> scratchScripts = [];
+    readonly List<ITriggerListener> scratchTriggerListeners = [];
 
     /// <summary>
     /// What the physics engine's own step has allocated on this thread in all: its contact lists grow the first time
@@ -199,11 +199,26 @@ public sealed partial class PhysicsWorld
         triggerEvents.Clear();
     }
 
+    static readonly string[] TriggerHooks = [nameof(ITriggerListener.OnTriggerEntered), nameof(ITriggerListener.OnTriggerStaying), nameof(ITriggerListener.OnTriggerExited)];
+
     void DeliverTrigger(Entity to, TriggerPhase phase, Collider other)
     {
         if (to.IsDestroyed) return;
-        to.GetComponents(scratchScripts);
-        foreach (var script in scratchScripts)
-            if (script.IsActiveAndEnabled) World.Lifecycle.CallTrigger(script, phase, other);
+        to.GetComponents(scratchTriggerListeners);
+        foreach (var listener in scratchTriggerListeners)
+        {
+            var c = (Component)listener;
+            if (c.IsActiveAndEnabled) World.Lifecycle.Guard(c, TriggerHooks[(int)phase], (phase, other), static (comp, s) => Tell((ITriggerListener)comp, s.phase, s.other));
+        }
+    }
+
+    static void Tell(ITriggerListener listener, TriggerPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case TriggerPhase.Entered: listener.OnTriggerEntered(other); break;
+            case TriggerPhase.Staying: listener.OnTriggerStaying(other); break;
+            case TriggerPhase.Exited: listener.OnTriggerExited(other); break;
+        }
     }
 }

@@ -135,7 +135,7 @@ public class AudioRecordingTests
         // Half a second of 16-bit stereo.
         using var recording = App.Runs.AudioRecording.Start(path, engine, session.World.Log, errors, maxDataBytes: 44100 * 2)!;
 
-        for (int i = 0; i < 90; i++) session.Step(App.Runs.HeadlessRun.FrameSeconds, mouse: null);
+        for (int i = 0; i < 90; i++) session.Step(App.Runs.HeadlessRun.FrameSeconds);
 
         Assert.True(recording.Finish());
         Assert.Single(session.World.Log.Entries, e => e.Message.Contains("size limit of a WAV file at 0.50 s"));

@@ -5,6 +5,7 @@ using Host.Camera;
 using Host.Physics;
 using Host.Touch;
 using Host.UI;
+using TestKit;
 
 namespace App.Tests;
 
@@ -24,7 +25,7 @@ public class FingerInputTests
     }
 
     [Fact]
-    public void The_mouse_clicks_a_button_as_finger_zero_without_picking_up_what_lies_behind_it()
+    public void A_press_on_a_button_clicks_it_without_picking_up_what_lies_behind_it()
     {
         var (session, wall) = ShowcaseWithWall();
         using var _ = session;
@@ -32,15 +33,21 @@ public class FingerInputTests
         var open = new Vec2(270f, 480f);
         Assert.False(UISystem.IsOverUI(session.World, open), "the test needs a point off the UI");
 
-        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, button, true));
-        Assert.True(session.World.GetSystem<TouchSystem>().FindFinger(MouseFinger.Id)!.IsActive, "the touch layer sees the mouse as finger 0");
+        var mouse = ScriptedFingers.On(session.World);
+        void Step(Vec2 at, bool down)
+        {
+            mouse.Set(WindowFingers.Mouse, at, down);
+            session.Step(HeadlessRun.FrameSeconds);
+        }
+
+        Step(button, true);
         Assert.False(wall.IsSelected, "the press on the button reached the wall behind it");
-        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, button, false));
+        Step(button, false);
         Assert.Contains("Clicked 1", session.World.Log.Lines);
 
-        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, open, true));
+        Step(open, true);
         Assert.True(wall.IsSelected, "a press off the UI picks up the wall");
-        session.Step(HeadlessRun.FrameSeconds, new PointerSample(MouseFinger.Id, open, false));
+        Step(open, false);
         Assert.False(wall.IsSelected);
         Assert.Single(session.World.Log.Lines, l => l.StartsWith("Clicked"));
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using App.CommandLine;
 using App.Runs;
-using Host.Core;
 using Host.Data;
 
 namespace App.Tests;
@@ -20,13 +19,13 @@ public class IndependentWorldsTests
     static string Climb => ProgramProcess.RepositoryFile("tests", "replays", "level1-climb.txt");
 
     /// <summary>Runs a scene as the program's headless run does; the final pose of every entity, floats as bits, and whether it was won.</summary>
-    static (List<string> Poses, bool Won) Play(int scene, string? replay, int frames, SceneLoader? shared = null)
+    static (List<string> Poses, bool Won) Play(int scene, string? replay, int frames, SceneLoader? shared = null, string? trace = null)
     {
-        var options = new Options { Headless = true, Scene = scene, ReplayPath = replay, Frames = frames };
+        var options = new Options { Headless = true, Scene = scene, ReplayPath = replay, Frames = frames, TracePath = trace };
         using var session = Session.Start(options, shared ?? GameContent.Open(Content), echoLog: false, out var errors);
         Assert.True(session is not null, string.Join("\n", errors));
         Assert.True(session.LoadErrors.Count == 0, string.Join("\n", session.LoadErrors));
-        for (int i = 0; i < frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse: null);
+        for (int i = 0; i < frames; i++) session.Step(HeadlessRun.FrameSeconds);
         Assert.Equal(0, session.World.Log.FaultCount);
         var poses = session.World.Scene.Roots.SelectMany(Tree)
             .Select(e => Pose(e.Path, [e.Position.x, e.Position.y, e.Position.z], [e.Rotation.x, e.Rotation.y, e.Rotation.z, e.Rotation.w])).ToList();
@@ -41,18 +40,32 @@ public class IndependentWorldsTests
         $"{path} {string.Join(" ", position.Concat(rotation).Select(f => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture)))}";
 
     /// <summary>The same replay in a process of its own, read from the last line of its event trace.</summary>
-    static List<string> PlayInFreshProcess()
+    static List<string> PlayInFreshProcess() => EndPoses(TraceInFreshProcess());
+
+    /// <summary>The event trace of the recorded climb played in a process of its own.</summary>
+    static string TraceInFreshProcess() => WithTraceFile(trace =>
+    {
+        var run = ProgramProcess.RunDirect(null, "--headless", "--content", Content, "--scene", "1", "--replay", Climb,
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--trace", trace);
+        Assert.True(run.ExitCode == 0, run.Errors);
+    });
+
+    static List<string> EndPoses(string trace)
+    {
+        var end = JsonDocument.Parse(trace.TrimEnd('\n').Split('\n')[^1]).RootElement;
+        static float[] Floats(JsonElement list) => [.. list.EnumerateArray().Select(n => n.GetSingle())];
+        return [.. end.GetProperty("entities").EnumerateArray()
+            .Select(e => Pose(e.GetProperty("path").GetString()!, Floats(e.GetProperty("position")), Floats(e.GetProperty("rotation"))))];
+    }
+
+    /// <summary>What <paramref name="write"/> leaves in a trace file of its own.</summary>
+    static string WithTraceFile(Action<string> write)
     {
         var trace = Path.Combine(Path.GetTempPath(), $"zurclimb-trace-{Guid.NewGuid():N}.jsonl");
         try
         {
-            var run = ProgramProcess.RunDirect(null, "--headless", "--content", Content, "--scene", "1", "--replay", Climb,
-                "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--trace", trace);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            var end = JsonDocument.Parse(File.ReadAllLines(trace)[^1]).RootElement;
-            static float[] Floats(JsonElement list) => [.. list.EnumerateArray().Select(n => n.GetSingle())];
-            return [.. end.GetProperty("entities").EnumerateArray()
-                .Select(e => Pose(e.GetProperty("path").GetString()!, Floats(e.GetProperty("position")), Floats(e.GetProperty("rotation"))))];
+            write(trace);
+            return File.ReadAllText(trace);
         }
         finally
         {
@@ -107,5 +120,33 @@ public class IndependentWorldsTests
             Assert.True(run.Won);
             Assert.Equal(fresh, run.Poses);
         }
+    }
+
+    /// <summary>
+    /// A trace belongs to its world: two traced worlds and an untraced one playing at once each write what the climb
+    /// writes alone in its own process, line for line, and the untraced one plays as it does there.
+    /// </summary>
+    [Fact]
+    public void Each_world_traced_beside_others_writes_its_own_trace_and_an_untraced_one_plays_as_alone()
+    {
+        var fresh = TraceInFreshProcess();
+        var loader = GameContent.Open(Content);
+        (string? Trace, List<string> Poses, bool Won) Run(bool traced)
+        {
+            if (!traced)
+            {
+                var (poses, won) = Play(1, Climb, Frames, loader);
+                return (null, poses, won);
+            }
+            (List<string> Poses, bool Won) played = ([], false);
+            var trace = WithTraceFile(path => played = Play(1, Climb, Frames, loader, path));
+            return (trace, played.Poses, played.Won);
+        }
+
+        var runs = AtOnce(() => Run(traced: true), () => Run(traced: true), () => Run(traced: false));
+        Assert.Equal(fresh, runs[0].Trace);
+        Assert.Equal(fresh, runs[1].Trace);
+        Assert.True(runs[2].Won);
+        Assert.Equal(EndPoses(fresh), runs[2].Poses);
     }
 }

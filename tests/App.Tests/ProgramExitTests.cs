@@ -1,6 +1,5 @@
 using App.CommandLine;
 using App.Runs;
-using Host.Core;
 
 namespace App.Tests;
 

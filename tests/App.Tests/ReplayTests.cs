@@ -1,9 +1,9 @@
 using App.CommandLine;
 using App.Input;
 using App.Runs;
-using Host.Maths;
 using Host.Touch;
 using Host.UI;
+using TestKit;
 
 namespace App.Tests;
 
@@ -13,31 +13,36 @@ public class ReplayTests
 
     sealed record Outcome(List<LogEntry> Log, List<(string Name, Vec3 Position, Quat Rotation)> Poses);
 
-    static Outcome Run(Options options, Func<int, Vec2, PointerSample?>? mouse = null)
+    static Outcome Run(Options options, Func<int, Vec2, TouchSample?>? mouse = null)
     {
         using var session = Showcase.Start(options);
         var button = Showcase.Layout(session).Single(n => n.Graphic is Button).Rect.Center;
-        for (int i = 0; i < Frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse?.Invoke(session.NextFrame, button));
+        var fingers = mouse is null ? null : ScriptedFingers.On(session.World);
+        for (int i = 0; i < Frames; i++)
+        {
+            if (mouse?.Invoke(session.NextFrame, button) is { } m) fingers!.Set(m.Finger, m.Position, m.Down);
+            session.Step(HeadlessRun.FrameSeconds);
+        }
         return new Outcome(
             [.. session.World.Log.Entries],
             [.. session.World.Scene.AllEntities.OrderBy(e => e.Path).Select(e => (e.Path, e.Position, e.Rotation))]);
     }
 
     /// <summary>A hand on the mouse: wanders, clicks the button twice, and misses it once by sliding off.</summary>
-    static PointerSample? Hand(int frame, Vec2 button)
+    static TouchSample? Hand(int frame, Vec2 button)
     {
         var near = button + new Vec2(frame % 7, -(frame % 5));
         return frame switch
         {
             < 5 => null,
-            < 10 => new PointerSample(MouseFinger.Id, new Vec2(40f + frame * 9f, 300f), false),
-            < 14 => new PointerSample(MouseFinger.Id, near, true),
-            < 30 => new PointerSample(MouseFinger.Id, near, false),
-            < 33 => new PointerSample(MouseFinger.Id, near, true),
-            < 50 => new PointerSample(MouseFinger.Id, button, false),
-            < 55 => new PointerSample(MouseFinger.Id, button, true),
-            < 60 => new PointerSample(MouseFinger.Id, new Vec2(20f, 20f), true),
-            _ => new PointerSample(MouseFinger.Id, new Vec2(20f, 20f), false),
+            < 10 => new TouchSample(WindowFingers.Mouse, new Vec2(40f + frame * 9f, 300f), false),
+            < 14 => new TouchSample(WindowFingers.Mouse, near, true),
+            < 30 => new TouchSample(WindowFingers.Mouse, near, false),
+            < 33 => new TouchSample(WindowFingers.Mouse, near, true),
+            < 50 => new TouchSample(WindowFingers.Mouse, button, false),
+            < 55 => new TouchSample(WindowFingers.Mouse, button, true),
+            < 60 => new TouchSample(WindowFingers.Mouse, new Vec2(20f, 20f), true),
+            _ => new TouchSample(WindowFingers.Mouse, new Vec2(20f, 20f), false),
         };
     }
 
@@ -68,8 +73,8 @@ public class ReplayTests
     {
         var output = new StringWriter();
         var recorder = new ScriptRecorder(output);
-        PointerSample At(float x, bool down) => new(MouseFinger.Id, new Vec2(x, 5f), down);
-        PointerSample[] frames = [At(1f, false), At(2f, false), At(2f, true), At(2f, true), At(3f, true), At(3f, false)];
+        static TouchSample At(float x, bool down) => new(WindowFingers.Mouse, new Vec2(x, 5f), down);
+        TouchSample[] frames = [At(1f, false), At(2f, false), At(2f, true), At(2f, true), At(3f, true), At(3f, false)];
         for (int i = 0; i < frames.Length; i++) recorder.Record(i + 1, [frames[i]]);
 
         var steps = FingerScript.Parse(output.ToString(), "recorded").Steps;
@@ -87,8 +92,8 @@ public class ReplayTests
         {
             using var recorder = ScriptRecorder.Create(path, log: null, out _)!;
             partial = recorder.File!.TemporaryPath!;
-            recorder.Record(1, [new PointerSample(MouseFinger.Id, new Vec2(4f, 5f), true)]);
-            recorder.Record(2, [new PointerSample(MouseFinger.Id, new Vec2(6f, 5f), true)]);
+            recorder.Record(1, [new TouchSample(WindowFingers.Mouse, new Vec2(4f, 5f), true)]);
+            recorder.Record(2, [new TouchSample(WindowFingers.Mouse, new Vec2(6f, 5f), true)]);
 
             Assert.False(File.Exists(path));
             using var reader = new StreamReader(new FileStream(partial, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

@@ -26,7 +26,7 @@ public class SceneFileTests
     {
         using var content = Content();
         using var session = Start(content, "extra");
-        session.Step(HeadlessRun.FrameSeconds, mouse: null);
+        session.Step(HeadlessRun.FrameSeconds);
 
         Assert.NotNull(session.World.Scene.Find("Extra"));
         Assert.Empty(session.LoadErrors);

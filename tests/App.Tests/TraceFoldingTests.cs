@@ -22,7 +22,7 @@ public class TraceFoldingTests
         try
         {
             var trace = EventTracer.ToFile(session.World, path, out _, foldRepeats: foldRepeats)!;
-            for (int i = 0; i < Frames; i++) session.Step(HeadlessRun.FrameSeconds, mouse: null);
+            for (int i = 0; i < Frames; i++) session.Step(HeadlessRun.FrameSeconds);
             Assert.True(trace.Finish());
             Assert.Contains(session.World.Log.Lines, l => l.StartsWith("Summit reached: Level 4", StringComparison.Ordinal));
             return File.ReadAllLines(path);

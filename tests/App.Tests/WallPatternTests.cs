@@ -1,5 +1,4 @@
 using App.Rendering;
-using Host.Maths;
 
 namespace App.Tests;
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using System.Text;
 using Host.Core;
-using Host.Live;
 
 namespace Host.Data.Schema;
 
@@ -49,7 +49,7 @@ public static class ComponentReference
         {
             string kind = SchemaBuilder.Kind(f.FieldType) + (FieldRules.IsRequired(f) ? ", **required**" : "") + (FieldRules.MustBeAboveZero(f) ? ", above 0" : "");
             string fallback = fresh is null ? "" : Cell(ValueText.Of(f.GetValue(fresh)));
-            text.Append($"| `{f.Name}` | {Cell(kind)} | {fallback} | {Cell(docs.Of(f) ?? "")} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| `{f.Name}` | {Cell(kind)} | {fallback} | {Cell(docs.Of(f) ?? "")} |\n");
         }
         text.Append('\n');
     }
@@ -59,7 +59,7 @@ public static class ComponentReference
         var operations = Operation.Of(type, docs).ToList();
         if (operations.Count == 0) return;
         text.Append("| Operation | Takes | Summary |\n|---|---|---|\n");
-        foreach (var op in operations) text.Append($"| `{op.Name}` | {Cell(string.Join(" or ", op.Takes))} | {Cell(op.Summary)} |\n");
+        foreach (var op in operations) text.Append(CultureInfo.InvariantCulture, $"| `{op.Name}` | {Cell(string.Join(" or ", op.Takes))} | {Cell(op.Summary)} |\n");
         text.Append('\n');
     }
 

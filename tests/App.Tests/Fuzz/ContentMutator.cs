@@ -14,7 +14,7 @@ internal sealed record Mutant(string What, IReadOnlyList<(string File, byte[]? B
 /// </summary>
 internal sealed class ContentMutator(string root, int seed)
 {
-    static readonly JsonNodeOptions nodeOptions = new();
+    static readonly JsonNodeOptions nodeOptions;
     static readonly JsonDocumentOptions documentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     // Raw JSON that a value may be swapped for: other kinds, numbers that do not fit, texts that are not names.

@@ -1,5 +1,4 @@
 using App.Rendering;
-using Host.Core;
 
 namespace App.Tests.Rendering;
 

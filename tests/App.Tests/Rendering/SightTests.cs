@@ -1,5 +1,4 @@
 using App.Rendering;
-using Host.Maths;
 using Host.Rendering;
 
 namespace App.Tests.Rendering;

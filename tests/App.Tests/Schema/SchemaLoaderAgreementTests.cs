@@ -1,7 +1,5 @@
-using System.Text;
 using App.Runs;
 using App.Tests.Fuzz;
-using Host.Core;
 using Host.Data;
 
 namespace App.Tests.Schema;

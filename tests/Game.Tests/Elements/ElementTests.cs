@@ -92,7 +92,7 @@ public class ElementTests
     [Fact]
     public void Wind_bends_a_throw_the_way_it_blows_and_still_air_does_not()
     {
-        float Drift(bool windy)
+        static float Drift(bool windy)
         {
             var level = new LevelWithElements();
             if (windy) level.Place("wind", level.Hands + new Vec3(0f, 1f, 0f));

@@ -68,7 +68,6 @@ public sealed class LevelWithElements
         return max;
     }
 
-    /// <summary>The thrower's release: the rig lets go and every loose body flies at <paramref name="launch"/>.</summary>
     /// <summary>Throws straight up onto a hold just above, lets the catch settle, and gives the hand that holds and its snap point.</summary>
     public (Entity hand, Entity point) ThrowOntoAndHang(SnapPlayer area)
     {
@@ -79,6 +78,7 @@ public sealed class LevelWithElements
         return leftHeld ? (Rig.LeftHand!, area.LeftSnapPoint!) : (Rig.RightHand!, area.RightSnapPoint!);
     }
 
+    /// <summary>The thrower's release: the rig lets go and every loose body flies at <paramref name="launch"/>.</summary>
     public void Throw(Vec3 launch)
     {
         Rig.DisableConnection();

@@ -1,4 +1,3 @@
-using Game.Tests.Playtest;
 using Host.Data;
 using Host.UI;
 using TestKit;

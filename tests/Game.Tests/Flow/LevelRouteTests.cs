@@ -1,4 +1,3 @@
-using Host.Core;
 using Host.Data;
 using TestKit;
 

@@ -1,29 +1,21 @@
 using Host.Touch;
-using Host.UI;
 using TestKit;
 
 namespace Game.Tests.Playtest;
 
 public class ReplayTests
 {
-    /// <summary>Plays a finger script into the pointer, frame by frame, as the program's --replay does.</summary>
+    /// <summary>Plays a finger script into the touch layer, as the program's --replay does.</summary>
     static bool Replay(string script)
     {
         var world = PlaytestBot.NewWorld(GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly));
         Assert.True(world.Scenes.LoadNow(1));
         var parsed = FingerScript.Parse(script, "replay");
-        var replay = new FingerReplay(parsed);
-        var pointer = world.GetSystem<Pointer>();
-        var fingers = new List<TouchSample>();
+        world.GetSystem<TouchSystem>().Source = new FingerReplay(parsed);
         int last = parsed.Steps[^1].Frame + 600;
         var menu = world.Scene.FindComponents<MenuController>().Single();
         while (world.Time.FrameCount < last && !menu.WinScreen!.ActiveSelf)
-        {
-            fingers.Clear();
-            replay.ReadTouches(world.Time.FrameCount + 1, fingers);
-            foreach (var f in fingers) pointer.Set(f.Finger, f.Position, f.Down);
             world.Tick(PlaytestBot.Frame);
-        }
         return menu.WinScreen!.ActiveSelf && world.Log.FaultCount == 0;
     }
 

@@ -1,5 +1,4 @@
 using Host.Physics;
-using TestKit;
 
 namespace Game.Tests.Rig;
 

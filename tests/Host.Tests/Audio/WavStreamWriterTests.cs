@@ -2,7 +2,7 @@ using Host.Audio;
 
 namespace Host.Tests.Audio;
 
-public class WavStreamWriterTests : IDisposable
+public sealed class WavStreamWriterTests : IDisposable
 {
     const int Rate = 8000;
     readonly string path = Path.Combine(Path.GetTempPath(), $"zurclimb-stream-{Guid.NewGuid():N}.wav");

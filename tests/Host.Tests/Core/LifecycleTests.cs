@@ -71,8 +71,7 @@ public class LifecycleTests
         var w = new TestWorld();
         var journal = new List<string>();
         var e = new Entity("e");
-        var r = new Recorder { Journal = journal, Label = "r" };
-        r.Enabled = false;
+        var r = new Recorder { Journal = journal, Label = "r", Enabled = false };
         e.AddComponent(r);
         w.World.AddToScene([e]);
         w.Tick();

@@ -1,5 +1,4 @@
 using System.Collections;
-using Host.Routines;
 
 namespace Host.Tests.Core;
 

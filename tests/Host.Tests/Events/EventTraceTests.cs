@@ -1,14 +1,9 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Host.Data;
 using Host.Events;
-using Host.Live;
-using Host.Tests.Data;
 using TestKit;
 
 namespace Host.Tests.Events;
 
-// One class, so its tests never run side by side: a trace is the process's one active trace.
 public class EventTraceTests
 {
     sealed class Sender : ScriptComponent
@@ -80,7 +75,8 @@ public class EventTraceTests
             Assert.False(File.Exists(path));
             Assert.Single(File.ReadAllLines(Host.Output.OutputFile.TemporaryName(path)));
             trace.Dispose();
-            Assert.Null(EventTracer.Active);
+            Assert.Null(w.World.Trace);
+            Assert.Null(s.Plain.Trace);
 
             var lines = Parse(File.ReadAllLines(path));
             Assert.Equal(["event", "end"], lines.Select(l => l.GetProperty("kind").GetString()));
@@ -103,6 +99,40 @@ public class EventTraceTests
     sealed class Odd : ScriptComponent
     {
         public PersistentEvent<Unprintable> Raised = new();
+    }
+
+    sealed class Bell : SharedAsset
+    {
+        public PersistentEvent Rung = new();
+    }
+
+    /// <summary>
+    /// A trace started before anything joins its world (as a run's trace is) watches what joins later, each way it
+    /// can join, and lets all of it go when it finishes.
+    /// </summary>
+    [Fact]
+    public void What_joins_the_world_after_the_trace_starts_is_traced_until_it_finishes()
+    {
+        var w = new TestWorld();
+        var trace = new EventTracer(w.World, output: null);
+        var added = w.Add<Sender>("Added");
+        var built = new Entity("Built");
+        var placed = new Sender();
+        built.AddComponentRaw(placed);
+        w.World.AddToScene([built]);
+        var bell = new Bell();
+        w.World.Assets.Add("bells/front", bell);
+        PersistentEvent[] events = [added.Plain, placed.Plain, bell.Rung];
+
+        foreach (var e in events) e.Invoke();
+        Assert.Equal(["entity Added", "entity Built", "asset bells/front"], Parse(trace.Recent).Select(l =>
+            l.TryGetProperty("entity", out var entity) ? "entity " + entity.GetString() : "asset " + l.GetProperty("asset").GetString()));
+
+        trace.Finish();
+        foreach (var e in events) e.Invoke();
+        Assert.Equal(4, trace.Recent.Count);
+        Assert.All(events, e => Assert.Null(e.Trace));
+        Assert.Null(bell.Trace);
     }
 
     /// <summary>Neither a file that cannot be written nor a line that cannot be made reaches the invoke it reports on.</summary>
@@ -130,57 +160,13 @@ public class EventTraceTests
             s.Plain.Invoke();
             Assert.Equal(6, trace.Recent.Count);
             Assert.False(trace.Finish());
-            Assert.Null(EventTracer.Active);
+            Assert.Null(w.World.Trace);
             Assert.Equal(0, w.World.Log.FaultCount);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    /// <summary>A traced scene that reloads is let go: the trace keeps nothing of the scenes it has seen.</summary>
-    [Fact]
-    public void Reloads_under_a_trace_let_the_old_scenes_go()
-    {
-        using var content = new TempContent(new Dictionary<string, string>
-        {
-            ["build.json"] = """{ "scenes": ["main"] }""",
-            ["scenes/main.json"] = """
-                { "entities": [ { "id": "a", "name": "A", "components": [ { "type": "Door", "fields": {
-                    "OnOpened": [ { "target": { "ref": "a", "component": "Door" }, "call": "SetSpeed", "value": 2 } ] } } ] } ] }
-                """,
-        });
-        var w = new TestWorld();
-        var loader = new SceneLoader(content.Root, typeof(Door).Assembly);
-        w.World.Scenes.Source = loader;
-        Assert.True(w.World.Scenes.LoadNow(0), string.Join("\n", w.World.Scenes.LastErrors));
-        var reloader = new SceneReloader(loader);
-        w.World.AddSystem(reloader);
-        using var trace = new EventTracer(w.World);
-
-        var first = Traced(w);
-        for (int i = 0; i < 20; i++)
-        {
-            Assert.True(reloader.Reload(), string.Join("\n", reloader.Errors));
-            Traced(w);
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        Assert.False(first.IsAlive, "the first scene's door is still reachable");
-        Assert.Equal(21, trace.Recent.Count(l => l.Contains("\"field\":\"OnOpened\"", StringComparison.Ordinal)));
-    }
-
-    // Apart, so that no local of the caller holds the door.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference Traced(TestWorld w)
-    {
-        var door = w.World.Scene.Find("A")!.GetComponent<Door>()!;
-        door.OnOpened.Invoke();
-        w.Tick();
-        return new WeakReference(door.Entity);
     }
 
     /// <summary>Folding holds a line only until the frame after next, even when nothing else comes to push it out.</summary>

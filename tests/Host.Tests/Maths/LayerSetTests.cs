@@ -1,5 +1,3 @@
-using Host.Maths;
-
 namespace Host.Tests.Maths;
 
 public class LayerSetTests

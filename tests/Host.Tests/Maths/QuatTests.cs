@@ -1,10 +1,8 @@
-using Host.Maths;
-
 namespace Host.Tests.Maths;
 
 public class QuatTests
 {
-    static readonly Vec3[] Axes = { Vec3.right, Vec3.up, Vec3.forward, Vec3.left, Vec3.down, Vec3.back };
+    static readonly Vec3[] Axes = [Vec3.right, Vec3.up, Vec3.forward, Vec3.left, Vec3.down, Vec3.back];
 
     static Vec3 Axis(int index) => Axes[index];
 

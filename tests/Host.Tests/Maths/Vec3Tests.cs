@@ -1,5 +1,4 @@
 using System.Globalization;
-using Host.Maths;
 
 namespace Host.Tests.Maths;
 
@@ -135,7 +134,7 @@ public class Vec3Tests
         var v = new Vec3(1f, 2f, 3f);
         v[2] = 7f;
 
-        Assert.Equal(new[] { 1f, 2f, 7f }, new[] { v[0], v[1], v[2] });
+        Assert.Equal([1f, 2f, 7f], [v[0], v[1], v[2]]);
         Assert.Throws<ArgumentOutOfRangeException>(() => v[3]);
         Assert.Throws<ArgumentOutOfRangeException>(() => v[-1] = 0f);
     }

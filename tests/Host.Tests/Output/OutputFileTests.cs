@@ -1,5 +1,4 @@
 using System.Text;
-using Host.Core;
 using Host.Output;
 
 namespace Host.Tests.Output;

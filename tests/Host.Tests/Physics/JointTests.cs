@@ -56,6 +56,21 @@ public class JointTests
     }
 
     [Fact]
+    public void A_break_listener_that_throws_is_logged_by_name_and_the_next_listener_is_still_told()
+    {
+        var (scene, ball, _, log) = Hanging<FixedJoint>(5f);
+        ball.AddComponent<FaultyListener>();
+        var after = ball.AddComponent<ContactLog>();
+
+        scene.Steps(5);
+
+        Assert.Single(log.BreakForces);
+        Assert.Equal(log.BreakForces, after.BreakForces);
+        var fault = Assert.Single(scene.Test.Faults);
+        Assert.Contains("FaultyListener.OnJointBroken on 'ball'", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_ball_joint_between_two_bodies_keeps_their_anchor_points_together()
     {
         var scene = new PhysicsScene();

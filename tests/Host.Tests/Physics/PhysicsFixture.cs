@@ -4,17 +4,24 @@ using TestKit;
 namespace Host.Tests.Physics;
 
 /// <summary>Writes every trigger and joint notification its entity receives.</summary>
-public sealed class ContactLog : ScriptComponent
+public sealed class ContactLog : ScriptComponent, ITriggerListener, IJointBreakListener
 {
     public readonly List<string> Events = [];
     public readonly List<float> BreakForces = [];
 
-    protected internal override void OnTriggerEntered(Collider other) => Events.Add("enter " + other.Entity.Name);
-    protected internal override void OnTriggerStaying(Collider other) => Events.Add("stay " + other.Entity.Name);
-    protected internal override void OnTriggerExited(Collider other) => Events.Add("exit " + other.Entity.Name);
-    protected internal override void OnJointBroken(float breakForce) => BreakForces.Add(breakForce);
+    void ITriggerListener.OnTriggerEntered(Collider other) => Events.Add("enter " + other.Entity.Name);
+    void ITriggerListener.OnTriggerStaying(Collider other) => Events.Add("stay " + other.Entity.Name);
+    void ITriggerListener.OnTriggerExited(Collider other) => Events.Add("exit " + other.Entity.Name);
+    void IJointBreakListener.OnJointBroken(float breakForce) => BreakForces.Add(breakForce);
 
     public int Count(string ev) => Events.Count(e => e == ev);
+}
+
+/// <summary>Throws from the trigger and joint notifications, to show the fault boundary around each listener.</summary>
+public sealed class FaultyListener : ScriptComponent, ITriggerListener, IJointBreakListener
+{
+    void ITriggerListener.OnTriggerEntered(Collider other) => throw new InvalidOperationException("trigger");
+    void IJointBreakListener.OnJointBroken(float breakForce) => throw new InvalidOperationException("joint");
 }
 
 /// <summary>A headless world stepped one fixed physics step per frame.</summary>

@@ -46,6 +46,25 @@ public class TriggerTests
         }
     }
 
+    [Fact]
+    public void Listeners_on_the_entity_are_told_in_order_while_enabled_and_one_that_throws_is_logged_by_name()
+    {
+        var scene = new PhysicsScene();
+        var trigger = scene.Box("trigger", Vec3.zero, new Vec3(4, 4, 4), trigger: true);
+        trigger.AddComponent<FaultyListener>();
+        var disabled = trigger.AddComponent<ContactLog>();
+        disabled.Enabled = false;
+        var told = trigger.AddComponent<ContactLog>();
+        PhysicsScene.Body(scene.Ball("body", Vec3.zero), gravity: false);
+
+        scene.Steps(2);
+
+        Assert.Equal(["enter body", "stay body"], told.Events);
+        Assert.Empty(disabled.Events);
+        var fault = Assert.Single(scene.Test.Faults);
+        Assert.Contains("FaultyListener.OnTriggerEntered on 'trigger'", fault.Message, StringComparison.Ordinal);
+    }
+
     public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, IgnorePair }
 
     [Theory]

@@ -162,10 +162,10 @@ public class PatrolTests
         var a = Point(m, -2, 0);
         var b = Point(m, 2, 0);
         m.Controller.wayPointList = [a, b];
-        int entities = m.W.World.Scene.AllEntities.Count();
+        int entities = m.W.World.Scene.AllEntities.Count;
 
         for (int i = 0; i < 40 && m.Controller.nextWayPoint == 0; i++) m.Frame();
-        Assert.Equal(entities, m.W.World.Scene.AllEntities.Count());
+        Assert.Equal(entities, m.W.World.Scene.AllEntities.Count);
         // The guard faces +z at (-2, 0, 0): point 1 now lies one unit to its left.
         Assert.True(b.Position == new Vec3(-3, 0, 0), b.Position.ToString());
     }

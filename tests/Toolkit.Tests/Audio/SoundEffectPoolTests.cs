@@ -1,5 +1,4 @@
 using Host.Audio;
-using TestKit;
 using ZUR_Tools.Audio;
 
 namespace Toolkit.Tests.Audio;

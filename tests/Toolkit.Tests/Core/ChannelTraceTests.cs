@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Toolkit.Tests.Core;
 
-// One class, so its tests never run side by side: a trace is the process's one active trace.
 public class ChannelTraceTests
 {
     static string[] Called(string line) =>

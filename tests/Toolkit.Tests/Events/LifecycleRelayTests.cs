@@ -1,3 +1,4 @@
+using Host.Physics;
 using TestKit;
 
 namespace Toolkit.Tests.Events;
@@ -50,9 +51,10 @@ public class LifecycleRelayTests
         var forces = new List<float>();
         relay.BreakEvent.AddListener(forces.Add);
 
-        w.World.Lifecycle.CallJointBroken(relay, 12.5f);
+        IJointBreakListener told = relay;
+        told.OnJointBroken(12.5f);
         relay.Enabled = false;
-        w.World.Lifecycle.CallJointBroken(relay, 40f);
+        told.OnJointBroken(40f);
 
         Assert.Equal([12.5f], forces);
     }

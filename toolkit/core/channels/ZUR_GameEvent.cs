@@ -13,7 +13,7 @@ public class ZUR_GameEvent : SharedAsset
         // Walking down and re-reading the list at every step lets a response unregister itself, or one that has
         // already responded, without disturbing the walk; listeners registered meanwhile sit above i and wait for
         // the next raise. If responses shrank the list below i, the indexer throws and the raise ends there.
-        var trace = EventTracer.Active?.BeginChannel(this);
+        var trace = Trace?.BeginChannel(this);
         if (trace is null)
         {
             PersistentEvent.InvokeEach(new Responses(eventListeners));

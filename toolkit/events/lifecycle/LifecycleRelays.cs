@@ -1,3 +1,5 @@
+using Host.Physics;
+
 // Relays that turn a host moment of their own entity into a persistent event chosen in scene data.
 
 /// <summary>Fires once, when the component is created.</summary>
@@ -41,12 +43,12 @@ public class OnDisableEvent : ScriptComponent
 }
 
 /// <summary>Passes on the force that broke a joint of its entity.</summary>
-public class JointBreakEvent : ScriptComponent
+public class JointBreakEvent : ScriptComponent, IJointBreakListener
 {
     public ZUREventFloat BreakEvent = new();
 
-    // Physics reports breaks to every component of the entity; a disabled relay stays silent.
-    protected override void OnJointBroken(float breakForce)
+    // A disabled relay stays silent, however the break reaches it.
+    void IJointBreakListener.OnJointBroken(float breakForce)
     {
         if (Enabled) BreakEvent.Invoke(breakForce);
     }

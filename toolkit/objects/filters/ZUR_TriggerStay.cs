@@ -4,12 +4,12 @@ using Host.Physics;
 /// Relays the entities staying in this entity's trigger, once per physics step, after asking the policy.
 /// Without a policy every collider that still exists is relayed.
 /// </summary>
-public class ZUR_TriggerStay : ScriptComponent
+public class ZUR_TriggerStay : ScriptComponent, ITriggerListener
 {
     public ZUR_Policy? Policy;
     public ZUREventGameObject TriggerStay = new();
 
-    protected override void OnTriggerStaying(Collider other)
+    void ITriggerListener.OnTriggerStaying(Collider other)
     {
         if (TriggerRelay.Accepts(Policy, other)) TriggerStay.Invoke(other.Entity);
     }

@@ -1,13 +1,13 @@
-using Host.Core;
-
-namespace Host.Touch;
+namespace Host.Core;
 
 /// <summary>
-/// The subscribers of one touch notification. A subscriber removed during a delivery is not called for the rest of it;
-/// one added during a delivery is first called by the next. Each call runs inside the host's fault boundary.
+/// A host event with its subscribers (the touch layer's finger notifications, a loaded scene). A subscriber removed
+/// during a delivery is not called for the rest of it; one added during a delivery is first called by the next. Each
+/// call runs inside the host's fault boundary, and a subscriber on a destroyed host object is skipped. A component
+/// subscribes with <see cref="ScriptComponent.Subscribe{T}"/>, which removes it again as the component is disabled.
 /// Delivering allocates nothing; subscribing and unsubscribing may.
 /// </summary>
-internal sealed class FingerNotification<T>(string name)
+public sealed class Notification<T>(string name)
 {
     Action<T>?[] handlers = [];
     int delivering;
@@ -32,7 +32,8 @@ internal sealed class FingerNotification<T>(string name)
         else Compact();
     }
 
-    internal void Deliver(Lifecycle lifecycle, T argument)
+    /// <summary>Calls every subscriber in the order they subscribed; for the host object that owns the notification.</summary>
+    public void Deliver(Lifecycle lifecycle, T argument)
     {
         int count = handlers.Length;
         delivering++;

@@ -59,21 +59,6 @@ public class DeliveryTests
     }
 
     [Fact]
-    public void Without_a_source_the_programs_pointers_are_the_fingers()
-    {
-        var w = new TestKit.TestWorld();
-        var pointer = w.World.GetSystem<Host.UI.Pointer>();
-        var touch = w.World.GetSystem<TouchSystem>();
-        pointer.Set(0, new Vec2(5f, 6f), down: true);
-        w.Tick();
-        Assert.True(Assert.Single(touch.ActiveFingers).ScreenPosition == new Vec2(5f, 6f));
-        pointer.Set(0, new Vec2(7f, 8f), down: false);
-        w.Tick();
-        Assert.Empty(touch.ActiveFingers);
-        Assert.True(touch.FindFinger(0)!.ScreenPosition == new Vec2(7f, 8f), "lifted where the pointer went up");
-    }
-
-    [Fact]
     public void Gesture_lists_the_fingers_down_by_index()
     {
         var t = new TouchJournal();
@@ -101,12 +86,12 @@ public class DeliveryTests
         first = _ =>
         {
             calls.Add("first");
-            touch.FingerUpdate -= late;
-            touch.FingerUpdate -= first!;
-            touch.FingerUpdate += added;
+            touch.FingerUpdate.Remove(late);
+            touch.FingerUpdate.Remove(first!);
+            touch.FingerUpdate.Add(added);
         };
-        touch.FingerUpdate += first;
-        touch.FingerUpdate += late;
+        touch.FingerUpdate.Add(first);
+        touch.FingerUpdate.Add(late);
 
         fingers.Down(0, 0f, 0f);
         w.Tick();
@@ -124,8 +109,8 @@ public class DeliveryTests
         var touch = w.World.GetSystem<TouchSystem>();
         var thrower = w.Add<Thrower>("Boom");
         var heard = 0;
-        touch.FingerDown += thrower.Throw;
-        touch.FingerDown += _ => heard++;
+        touch.FingerDown.Add(thrower.Throw);
+        touch.FingerDown.Add(_ => heard++);
 
         fingers.Down(0, 0f, 0f);
         w.Tick();
@@ -142,7 +127,7 @@ public class DeliveryTests
         var w = new TestKit.TestWorld();
         var fingers = TestKit.ScriptedFingers.On(w.World);
         var thrower = w.Add<Thrower>("Gone");
-        w.World.GetSystem<TouchSystem>().FingerDown += thrower.Throw;
+        w.World.GetSystem<TouchSystem>().FingerDown.Add(thrower.Throw);
         w.World.Destroy(thrower.Entity);
         w.Tick();
         fingers.Down(0, 0f, 0f);

@@ -15,12 +15,12 @@ sealed class TouchJournal
     {
         Fingers = ScriptedFingers.On(World.World);
         Touch = World.World.GetSystem<TouchSystem>();
-        Touch.FingerDown += f => Lines.Add($"down {f.Index}");
-        Touch.FingerUpdate += f => Lines.Add($"update {f.Index}{(f.IsActive ? "" : "-")}");
-        Touch.FingerUp += f => Lines.Add($"up {f.Index}");
-        Touch.FingerTap += f => Lines.Add($"tap {f.Index}");
-        Touch.FingerSwipe += f => Lines.Add($"swipe {f.Index}");
-        Touch.Gesture += list => Lines.Add("gesture " + string.Join(",", list.Select(f => f.Index)));
+        Touch.FingerDown.Add(f => Lines.Add($"down {f.Index}"));
+        Touch.FingerUpdate.Add(f => Lines.Add($"update {f.Index}{(f.IsActive ? "" : "-")}"));
+        Touch.FingerUp.Add(f => Lines.Add($"up {f.Index}"));
+        Touch.FingerTap.Add(f => Lines.Add($"tap {f.Index}"));
+        Touch.FingerSwipe.Add(f => Lines.Add($"swipe {f.Index}"));
+        Touch.Gesture.Add(list => Lines.Add("gesture " + string.Join(",", list.Select(f => f.Index))));
     }
 
     /// <summary>Runs a frame and returns what it delivered.</summary>

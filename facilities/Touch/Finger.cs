@@ -38,10 +38,14 @@ public sealed class Finger
     /// <summary>Straight-line distance from where it went down to where it is.</summary>
     public float SwipeDistance => Vec2.Distance(StartScreenPosition, ScreenPosition);
 
+    /// <summary>It went down in this frame.</summary>
+    public bool WentDown { get; internal set; }
+
+    /// <summary>It lifted in this frame.</summary>
+    public bool WentUp { get; internal set; }
+
     // Bookkeeping of the touch layer for the current frame.
     internal int SeenStamp;
-    internal bool WentDown;
-    internal bool WentUp;
 
     internal void Begin(Vec2 position, double now)
     {

@@ -1,5 +1,4 @@
 using Host.Core;
-using Host.UI;
 
 namespace Host.Touch;
 
@@ -22,40 +21,42 @@ public sealed class TouchSystem : HostSystem
     readonly List<Finger> known = [];
     readonly Finger?[] byIndex = new Finger?[MaxFinger + 1];
     readonly List<Finger> active = [];
-    readonly FingerNotification<Finger> fingerDown = new(nameof(FingerDown));
-    readonly FingerNotification<Finger> fingerUpdate = new(nameof(FingerUpdate));
-    readonly FingerNotification<Finger> fingerUp = new(nameof(FingerUp));
-    readonly FingerNotification<Finger> fingerTap = new(nameof(FingerTap));
-    readonly FingerNotification<Finger> fingerSwipe = new(nameof(FingerSwipe));
-    readonly FingerNotification<IReadOnlyList<Finger>> gesture = new(nameof(Gesture));
-    PointerFingers? pointerFingers;
     int stamp;
 
     /// <summary>Before every other system, so the frame's fingers are known to all of them.</summary>
     public override int Order => -1000;
 
     /// <summary>
-    /// Where fingers come from. While unset, the world's <see cref="Pointer"/> when it has one (the program feeds the
-    /// mouse or a replayed finger script into it); otherwise there are none.
+    /// Where fingers come from: the window's mouse and touch points in the program, a finger script in a replay or a
+    /// test. While unset there are none.
     /// </summary>
     public ITouchSource? Source { get; set; }
+
+    /// <summary>
+    /// What the source gave this frame, as it gave it: the UI lights buttons under those that are up (a mouse
+    /// hovering), and a recording writes them down.
+    /// </summary>
+    public IReadOnlyList<TouchSample> Samples => samples;
+
+    /// <summary>Every finger that has ever gone down, by index; each frame's notifications follow this order.</summary>
+    public IReadOnlyList<Finger> Fingers => known;
 
     public TouchSettings Settings { get; set; } = new();
 
     /// <summary>The fingers that are down, by index; the list <see cref="Gesture"/> delivers.</summary>
     public IReadOnlyList<Finger> ActiveFingers => active;
 
-    public event Action<Finger> FingerDown { add => fingerDown.Add(value); remove => fingerDown.Remove(value); }
+    public Notification<Finger> FingerDown { get; } = new(nameof(FingerDown));
 
-    public event Action<Finger> FingerUpdate { add => fingerUpdate.Add(value); remove => fingerUpdate.Remove(value); }
+    public Notification<Finger> FingerUpdate { get; } = new(nameof(FingerUpdate));
 
-    public event Action<Finger> FingerUp { add => fingerUp.Add(value); remove => fingerUp.Remove(value); }
+    public Notification<Finger> FingerUp { get; } = new(nameof(FingerUp));
 
-    public event Action<Finger> FingerTap { add => fingerTap.Add(value); remove => fingerTap.Remove(value); }
+    public Notification<Finger> FingerTap { get; } = new(nameof(FingerTap));
 
-    public event Action<Finger> FingerSwipe { add => fingerSwipe.Add(value); remove => fingerSwipe.Remove(value); }
+    public Notification<Finger> FingerSwipe { get; } = new(nameof(FingerSwipe));
 
-    public event Action<IReadOnlyList<Finger>> Gesture { add => gesture.Add(value); remove => gesture.Remove(value); }
+    public Notification<IReadOnlyList<Finger>> Gesture { get; } = new(nameof(Gesture));
 
     /// <summary>The highest finger index the touch layer follows; samples of higher (or negative) ones are ignored.</summary>
     public const int MaxFinger = 31;
@@ -66,16 +67,9 @@ public sealed class TouchSystem : HostSystem
     public override void Input()
     {
         samples.Clear();
-        CurrentSource()?.ReadTouches(World.Time.FrameCount, samples);
+        Source?.ReadTouches(World.Time.FrameCount, samples);
         Track(World.Time.RealTime);
         Deliver();
-    }
-
-    ITouchSource? CurrentSource()
-    {
-        if (Source is not null) return Source;
-        if (pointerFingers is null && World.FindSystem<Pointer>() is { } pointer) pointerFingers = new PointerFingers(pointer);
-        return pointerFingers;
     }
 
     void Track(double now)
@@ -108,17 +102,17 @@ public sealed class TouchSystem : HostSystem
     {
         var lifecycle = World.Lifecycle;
         foreach (var f in known)
-            if (f.WentDown) fingerDown.Deliver(lifecycle, f);
+            if (f.WentDown) FingerDown.Deliver(lifecycle, f);
         foreach (var f in known)
-            if (f.IsActive || f.WentUp) fingerUpdate.Deliver(lifecycle, f);
+            if (f.IsActive || f.WentUp) FingerUpdate.Deliver(lifecycle, f);
         foreach (var f in known)
         {
             if (!f.WentUp) continue;
-            fingerUp.Deliver(lifecycle, f);
-            if (IsTap(f)) fingerTap.Deliver(lifecycle, f);
-            else if (IsSwipe(f)) fingerSwipe.Deliver(lifecycle, f);
+            FingerUp.Deliver(lifecycle, f);
+            if (IsTap(f)) FingerTap.Deliver(lifecycle, f);
+            else if (IsSwipe(f)) FingerSwipe.Deliver(lifecycle, f);
         }
-        if (active.Count > 0) gesture.Deliver(lifecycle, active);
+        if (active.Count > 0) Gesture.Deliver(lifecycle, active);
     }
 
     bool IsTap(Finger f) => f.Age <= Settings.TapMaxTime && f.TravelledDistance <= Settings.TapMaxDistance;

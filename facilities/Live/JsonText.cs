@@ -149,7 +149,7 @@ internal sealed class JsonText
         double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
         int i => i.ToString(System.Globalization.CultureInfo.InvariantCulture),
         string s => JsonSerializer.Serialize(s),
-        Enum e => Enum.IsDefined(e.GetType(), e) ? JsonSerializer.Serialize(e.ToString()) : Convert.ToInt64(e).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Enum e => Enum.IsDefined(e.GetType(), e) ? JsonSerializer.Serialize(e.ToString()) : Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Maths.Vec2 v => $"[{Number(v.x)}, {Number(v.y)}]",
         Maths.Vec3 v => $"[{Number(v.x)}, {Number(v.y)}, {Number(v.z)}]",
         Maths.Rgba c => $"[{Number(c.r)}, {Number(c.g)}, {Number(c.b)}, {Number(c.a)}]",

@@ -22,8 +22,8 @@ public sealed class FingerPicker : HostSystem
         if (!subscribed)
         {
             var touch = World.GetSystem<TouchSystem>();
-            touch.FingerDown += Pick;
-            touch.FingerUp += Release;
+            touch.FingerDown.Add(Pick);
+            touch.FingerUp.Add(Release);
             subscribed = true;
         }
         if (!live.Contains(selectable)) live.Add(selectable);

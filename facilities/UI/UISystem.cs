@@ -1,5 +1,6 @@
 using Host.Core;
 using Host.Maths;
+using Host.Touch;
 
 namespace Host.UI;
 
@@ -7,7 +8,8 @@ namespace Host.UI;
 public readonly record struct UINode(UIGraphic Graphic, ScreenRect Rect);
 
 /// <summary>
-/// Lays the UI out on the screen and turns pointers into button hover, press and click.
+/// Lays the UI out on the screen and turns the touch layer's fingers into button press and click, and the mouse
+/// hovering into button hover.
 /// Layout is in reference pixels scaled by <see cref="Scale"/>, so a portrait layout fits any portrait window.
 /// It visits the live graphics only, kept in a list as they are enabled and disabled and put back in scene order
 /// when that list or the scene's tree has changed; the rest of the scene (a wall of holds) is never walked.
@@ -22,19 +24,16 @@ public sealed class UISystem : HostSystem
     bool reorder;
     int seenHierarchy = -1;
     readonly List<UINode> nodes = [];
-    readonly List<PointerSample> samples = [];
-    readonly Dictionary<int, PointerState> pointers = [];
-    readonly List<int> gone = [];
+    // The button each finger went down on, by finger index, while that finger is down.
+    readonly Button?[] pressedBy = new Button?[TouchSystem.MaxFinger + 1];
 
     /// <summary>Pixels per reference pixel: the largest scale at which the reference screen fits the window.</summary>
     public float Scale => MathF.Min(World.Screen.Width / ReferenceSize.x, World.Screen.Height / ReferenceSize.y);
 
-    /// <summary>Where pointers come from; the world's <see cref="Pointer"/> when unset.</summary>
-    public IPointerSource? Source { get; set; }
-
     /// <summary>
-    /// Whether a pointer that is up lights the button under it. A mouse hovers; a finger does not (once lifted it is
-    /// nowhere), so a touch-driven run turns this off and a tapped button goes back to its normal colour.
+    /// Whether a finger that is up lights the button under it: the touch source's samples that are not down (the mouse
+    /// hovering), and a finger in the frame it lifts. A finger on glass does not hover (once lifted it is nowhere), so
+    /// a touch-driven run turns this off and a tapped button goes back to its normal colour.
     /// </summary>
     public bool PointersHover { get; set; } = true;
 
@@ -50,26 +49,21 @@ public sealed class UISystem : HostSystem
         orderKeys.Remove(graphic);
     }
 
+    /// <summary>After the touch layer (which runs first), so the fingers of this frame are known.</summary>
     public override void Input()
     {
-        samples.Clear();
-        (Source ?? World.GetSystem<Pointer>()).ReadPointers(samples);
         Layout(nodes);
         foreach (var n in nodes)
             if (n.Graphic is Button b) b.IsHovered = b.IsPressed = false;
-
-        foreach (var id in pointers.Keys) gone.Add(id);
-        foreach (var s in samples)
-        {
-            gone.Remove(s.Id);
-            Handle(s);
-        }
-        foreach (var id in gone) Handle(new PointerSample(id, pointers[id].Position, false));
-        foreach (var id in gone) pointers.Remove(id);
-        gone.Clear();
+        var touch = World.GetSystem<TouchSystem>();
+        foreach (var f in touch.Fingers)
+            if (f.IsActive || f.WentUp) Handle(f);
+        if (!PointersHover) return;
+        foreach (var s in touch.Samples)
+            if (!s.Down && TopmostAt(s.Position) is Button over) over.IsHovered = true;
     }
 
-    public override void SceneUnloaded() => pointers.Clear();
+    public override void SceneUnloaded() => Array.Clear(pressedBy);
 
     /// <summary>Every live graphic with its screen rectangle, in drawing order.</summary>
     public void Layout(List<UINode> into)
@@ -163,28 +157,21 @@ public sealed class UISystem : HostSystem
         return null;
     }
 
-    void Handle(PointerSample s)
+    void Handle(Finger f)
     {
-        pointers.TryGetValue(s.Id, out var state);
-        var over = TopmostAt(s.Position) as Button;
-        if (s.Down && !state.Down) state.Pressed = over;
-        if (!ReferenceEquals(over, null) && (s.Down || PointersHover)) over.IsHovered = true;
-
-        var pressed = HostObject.IsAlive(state.Pressed) ? state.Pressed : null;
-        if (s.Down && !ReferenceEquals(pressed, null) && over == pressed) pressed.IsPressed = true;
-        if (!s.Down && state.Down && !ReferenceEquals(pressed, null) && over == pressed && pressed.Interactable)
-            World.Lifecycle.Guard(pressed, "OnClick", pressed, static (_, b) => b.OnClick.Invoke());
-        if (!s.Down) state.Pressed = null;
-
-        state.Down = s.Down;
-        state.Position = s.Position;
-        pointers[s.Id] = state;
-    }
-
-    struct PointerState
-    {
-        public bool Down;
-        public Vec2 Position;
-        public Button? Pressed;
+        var over = TopmostAt(f.ScreenPosition) as Button;
+        ref var pressed = ref pressedBy[f.Index];
+        if (f.WentDown) pressed = over;
+        if (!ReferenceEquals(over, null) && (f.IsActive || PointersHover)) over.IsHovered = true;
+        // The button the finger went down on, while the finger is still over it.
+        var held = HostObject.IsAlive(pressed) && over == pressed ? pressed : null;
+        if (f.IsActive)
+        {
+            if (!ReferenceEquals(held, null)) held.IsPressed = true;
+            return;
+        }
+        pressed = null;
+        if (!ReferenceEquals(held, null) && held.Interactable)
+            World.Lifecycle.Guard(held, "OnClick", held, static (_, b) => b.OnClick.Invoke());
     }
 }

@@ -1,3 +1,4 @@
+using Host.Touch;
 using Host.UI;
 using TestKit;
 
@@ -11,7 +12,7 @@ public class ButtonTests
     {
         public readonly TestWorld W = new();
         public readonly Button Button;
-        public readonly Pointer Pointer;
+        public readonly ScriptedFingers Fingers;
         public int Clicks;
 
         public Fixture()
@@ -20,15 +21,15 @@ public class ButtonTests
             var rect = Button.Entity.AddComponent<UIRect>();
             rect.SizeDelta = new Vec2(200f, 100f);   // centred: 170..370 x 430..530
             Button.OnClick.AddListener(() => Clicks++);
-            Pointer = W.World.GetSystem<Pointer>();
+            Fingers = ScriptedFingers.On(W.World);
         }
 
-        /// <summary>One frame per step: where pointer 0 is and whether it is down.</summary>
+        /// <summary>One frame per step: where finger 0 (the mouse) is and whether it is down.</summary>
         public void Steps(params (Vec2 at, bool down)[] steps)
         {
             foreach (var (at, down) in steps)
             {
-                Pointer.Set(0, at, down);
+                Fingers.Set(0, at, down);
                 W.Tick();
             }
         }
@@ -97,7 +98,7 @@ public class ButtonTests
     {
         var f = new Fixture();
         f.Steps((OnButton, true));
-        f.Pointer.Remove(0);
+        f.W.World.GetSystem<TouchSystem>().Source = null;
         f.W.Tick();
         Assert.Equal(1, f.Clicks);
     }
@@ -113,19 +114,17 @@ public class ButtonTests
         Assert.Contains("'Play'", f.W.Faults.First().Message);
     }
 
-    sealed class Script(params PointerSample[] samples) : IPointerSource
-    {
-        public void ReadPointers(List<PointerSample> into) => into.AddRange(samples);
-    }
-
     [Fact]
-    public void Another_pointer_source_can_drive_the_buttons()
+    public void Any_finger_of_the_touch_layer_presses_buttons_and_each_press_is_its_own()
     {
         var f = new Fixture();
-        var ui = f.W.World.GetSystem<UISystem>();
-        ui.Source = new Script(new PointerSample(7, OnButton, true));
+        f.Fingers.Down(7, OnButton.x, OnButton.y).Down(3, OffButton.x, OffButton.y);
         f.W.Tick();
-        ui.Source = new Script();
+        Assert.True(f.Button.IsPressed);
+        f.Fingers.Move(3, OnButton.x, OnButton.y).Up(7);
+        f.W.Tick();
+        Assert.Equal(1, f.Clicks);
+        f.Fingers.Up(3);   // went down elsewhere: lifting on the button is no click
         f.W.Tick();
         Assert.Equal(1, f.Clicks);
     }

@@ -3,7 +3,7 @@ using System.Globalization;
 using Host.Core;
 using Host.Maths;
 
-namespace Host.Live;
+namespace Host.Data;
 
 /// <summary>Field values as short text for the inspector: numbers, flags, vectors, colours, and host objects by name.</summary>
 public static class ValueText

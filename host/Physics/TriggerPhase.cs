@@ -1,0 +1,3 @@
+namespace Host.Physics;
+
+public enum TriggerPhase { Entered, Staying, Exited }
