@@ -1,5 +1,4 @@
 using Host.Data;
-using Host.Live;
 using TestKit;
 
 namespace Host.Tests.Data;
@@ -69,7 +68,7 @@ public class TemplateSettingsTests
     }
 
     [Fact]
-    public void A_listener_list_replaces_the_templates_whole_and_the_inspector_shows_it()
+    public void A_listener_list_replaces_the_templates_whole()
     {
         using var content = Content("""
             "prefab": "hold", "set": { "Door": { "OnOpened": [ { "target": { "ref": "menu", "component": "Door" }, "call": "OpenIt" },
@@ -80,9 +79,8 @@ public class TemplateSettingsTests
         At(copy, "").OnOpened.Invoke();
         Assert.Equal((true, false, false), (At(menu, "").Open, At(copy, "Grip").Open, copy.FindChild("Grip")!.FindChild("Left")!.ActiveSelf));
 
-        var inspector = new Inspector(world) { Selected = copy };
-        var events = inspector.Details()[0].Events.Single(e => e.Field == "OnOpened");
-        Assert.Equal(["Menu (Door) → OpenIt", "Hold/Grip/Left → SetActive = false"], events.Listeners);
+        Assert.Equal([("Menu (Door)", "OpenIt"), ("Hold/Grip/Left", "SetActive")],
+            At(copy, "").OnOpened.PersistentListeners.Select(l => (ValueText.Name(l.Target), l.Operation)));
     }
 
     [Fact]
