@@ -6,6 +6,7 @@ namespace App.Rendering;
 /// <summary>
 /// A capsule 2 tall and 1 across, axis on y, as one seamless mesh: a sphere split at its equator and pulled
 /// apart by the cylinder's length, so the two rows at the equator share their normals with the cylinder wall.
+/// The mesh is kept on this side only (it is not uploaded).
 /// </summary>
 internal static class CapsuleMesh
 {
@@ -48,7 +49,6 @@ internal static class CapsuleMesh
                 (indices[i++], indices[i++], indices[i++]) = (a, aNext, bNext);
             }
 
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -19,13 +19,16 @@ internal static class DrawSpace
 
     public static Quaternion Rotation(Quat q) => new(q.x, -q.y, -q.z, q.w);
 
+    /// <summary>Scale, then rotation, then translation, into the library's space (for row vectors, as System.Numerics has them).</summary>
+    public static Matrix4x4 Placement(Vec3 position, Quat rotation, Vec3 scale) =>
+        Matrix4x4.CreateScale(scale.x, scale.y, scale.z)
+        * Matrix4x4.CreateFromQuaternion(Rotation(rotation))
+        * Matrix4x4.CreateTranslation(Point(position));
+
     /// <summary>A model transform for the library: scale, then rotation, then translation.</summary>
     public static Matrix4x4 Transform(Vec3 position, Quat rotation, Vec3 scale) =>
         // The library stores matrices transposed relative to System.Numerics' row-vector convention.
-        Matrix4x4.Transpose(
-            Matrix4x4.CreateScale(scale.x, scale.y, scale.z)
-            * Matrix4x4.CreateFromQuaternion(Rotation(rotation))
-            * Matrix4x4.CreateTranslation(Point(position)));
+        Matrix4x4.Transpose(Placement(position, rotation, scale));
 
     public static Color Color(Rgba c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 

@@ -13,7 +13,7 @@ internal sealed class FrameRenderer : IDisposable
     const float Ambient = 0.35f;
 
     readonly LitShader shader;
-    readonly PrimitiveModels models;
+    readonly PartBatch parts;
     readonly TextFont font;
     readonly WallDrawer walls;
     readonly ParticleDrawer particles;
@@ -25,13 +25,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
-        models = new PrimitiveModels(shader.Shader);
+        parts = new PartBatch(shader.Shader);
         DrawCallCounter.Install();
         font = TextFont.Load(fontPictures, out var problem);
         if (problem is not null) log.Warning(problem);
         walls = new WallDrawer(Ambient);
         particles = new ParticleDrawer();
-        worldDrawer = new WorldDrawer(models, shader, walls, particles);
+        worldDrawer = new WorldDrawer(parts, shader, walls, particles);
         labels = new LabelDrawer(font);
         uiDrawer = new UIDrawer(labels, particles);
         Overlay = new DebugOverlay(font);
@@ -104,7 +104,7 @@ internal sealed class FrameRenderer : IDisposable
         labels.Dispose();
         particles.Dispose();
         walls.Dispose();
-        models.Dispose();
+        parts.Dispose();
         shader.Dispose();
         font.Dispose();
     }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// Lambert shading from one directional light plus an ambient term, in the material colour.
+/// Lambert shading from one directional light plus an ambient term, in each corner's colour times the material's.
 /// Falls back to the library's unlit shader when this one does not compile.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -13,12 +13,15 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -26,6 +29,7 @@ internal sealed class LitShader : IDisposable
     const string FragmentCode = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform float ambient;
@@ -33,7 +37,8 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + (1.0 - ambient) * lambert), colDiffuse.a);
+            vec4 color = fragColor * colDiffuse;
+            finalColor = vec4(color.rgb * (ambient + (1.0 - ambient) * lambert), color.a);
         }
         """;
 

@@ -12,7 +12,7 @@ namespace App.Rendering;
 /// Draws the 3D scene through the main render camera: the theme's sky, walls, renderers' primitives, lines,
 /// world particles, and debug shapes.
 /// </summary>
-internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDrawer walls, ParticleDrawer particleDrawer)
+internal sealed class WorldDrawer(PartBatch partBatch, LitShader lit, WallDrawer walls, ParticleDrawer particleDrawer)
 {
     const int LineSides = 8;
 
@@ -51,8 +51,7 @@ internal sealed class WorldDrawer(PrimitiveModels models, LitShader lit, WallDra
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         foreach (var w in wallLooks) walls.Draw(w);
-        foreach (var p in parts)
-            if (sight.Sees(p)) models.Draw(p);
+        partBatch.Draw(parts, sight);
         foreach (var l in lines) DrawLine(l);
         if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, camera.Entity.Right, camera.Entity.Up);
         if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);

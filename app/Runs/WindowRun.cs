@@ -26,16 +26,21 @@ internal static class WindowRun
             Console.Error.WriteLine(refusal);
             return 2;
         }
-        // The font's glyphs need no window: they are rasterised while it opens.
-        var fontPictures = Task.Run(() => FontPictures.Rasterize(fontPath));
+        // Neither the font's glyphs nor the first scene need the window: both are made while it opens.
+        var fontPictures = Task.Run(() => StartupClock.Beside("font", () => FontPictures.Rasterize(fontPath)));
+        var starting = StartBeside(options, scenes);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady()) return Display.Refuse();
+        if (!Raylib.IsWindowReady())
+        {
+            starting?.GetAwaiter().GetResult().Session?.Dispose();
+            return Display.Refuse();
+        }
         StartupClock.Mark("window");
         try
         {
-            return Loop(options, scenes, fontPictures);
+            return Loop(options, scenes, fontPictures, starting);
         }
         finally
         {
@@ -43,13 +48,23 @@ internal static class WindowRun
         }
     }
 
-    static int Loop(Options options, ISceneSource scenes, Task<FontPictures> fontPictures)
+    /// <summary>
+    /// Starts the session on another thread, to be handed to this one (which ticks its world) once it is complete.
+    /// A traced run starts on this thread instead: an event trace is made on the thread that ticks its world.
+    /// </summary>
+    static Task<(Session? Session, List<string> Errors)>? StartBeside(Options options, ISceneSource scenes) =>
+        options.TracePath is not null ? null : Task.Run(() => StartupClock.Beside("first scene", () => Start(options, scenes)));
+
+    static (Session? Session, List<string> Errors) Start(Options options, ISceneSource scenes) =>
+        (Session.Start(options, scenes, echoLog: true, out var errors), errors);
+
+    static int Loop(Options options, ISceneSource scenes, Task<FontPictures> fontPictures, Task<(Session?, List<string>)>? starting)
     {
-        // The session is made on this thread, the one that ticks its world (an event trace keeps to its thread).
-        using var session = Session.Start(options, scenes, echoLog: true, out var errors);
+        var (started, errors) = starting is null ? Start(options, scenes) : starting.GetAwaiter().GetResult();
+        using var session = started;
         if (session is null) return HeadlessRun.Report(errors);
         var world = session.World;
-        StartupClock.Mark("first scene");
+        StartupClock.Mark(starting is null ? "first scene" : "waiting for the first scene");
         using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log);
         StartupClock.Mark("drawing set-up");
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);

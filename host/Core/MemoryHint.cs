@@ -10,9 +10,14 @@ namespace Host.Core;
 /// </summary>
 internal static class MemoryHint
 {
+    /// <summary>
+    /// Asks for the object <paramref name="slot"/> refers to. Read through the slot, the reference never lands in a
+    /// local of its own, which would have to live on the stack for its address to be taken.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch(object? o, int offset = 0)
+    public static unsafe void Prefetch<T>(ref T? slot) where T : class
     {
-        if (Sse.IsSupported && o is not null) Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o) + offset);
+        nint address = Unsafe.As<T?, nint>(ref slot);
+        if (Sse.IsSupported && address != 0) Sse.Prefetch0((void*)address);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Tweening;
@@ -5,29 +6,41 @@ namespace Host.Tweening;
 public sealed partial class Tweener
 {
     /// <summary>
-    /// The state a float tween needs for a step inside its current pass, kept in one dense array beside the running
-    /// list so such a step reads neither its node nor anything but its setter and bound object.
+    /// The values a float tween's step inside its current pass reads, in one dense array beside the running list, so
+    /// such a step reads neither its node nor anything but these and its setter. The pass's ends and direction are
+    /// settled when the tween enters, so the step shapes and blends exactly as the full step would.
     /// </summary>
     struct Lane
     {
-        public Action<float>? Setter;
-        // The setter's target (the closure behind it, and usually what it writes), to be asked for ahead of its step.
-        public object? SetterTarget;
-        public HostObject? BoundTo;
         public float Elapsed;
         public float Duration;
         public float From;
         public float To;
-        public int Cycle;
-        // Bytes rather than the enums' ints keep a lane at 48 bytes: the walk reads less memory per tween.
         public byte Ease;
-        public byte LoopType;
-        public bool InUse;
-        public bool Bound;
+        public LaneFlags Flags;
     }
 
-    // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node.
+    [Flags]
+    enum LaneFlags : byte
+    {
+        InUse = 1,
+        Bound = 2,
+        // A yoyo's odd pass runs its ease backwards.
+        Backwards = 4,
+    }
+
+    /// <summary>A lane's setter, and its target (the closure behind it, and usually what it writes), to be asked for ahead of its step.</summary>
+    struct LaneCall
+    {
+        public Action<float>? Setter;
+        public object? Target;
+    }
+
+    // Parallel to running. A lane in use owns its tween's elapsed time; everything else stays on the node. The
+    // references sit in arrays of their own, so the walk over the values reads 20 bytes a tween.
     Lane[] lanes = new Lane[16];
+    LaneCall[] laneCalls = new LaneCall[16];
+    HostObject?[] laneBounds = new HostObject?[16];
 
     // A setter's delegate, its closure and the value it writes sit wherever the tween's maker allocated them; chasing
     // them one tween after another waits on memory at every step. Asking for those of a tween this far ahead
@@ -37,7 +50,13 @@ public sealed partial class Tweener
     void AddLane()
     {
         int index = running.Count - 1;
-        if (index == lanes.Length) Array.Resize(ref lanes, lanes.Length * 2);
+        if (index == lanes.Length)
+        {
+            int size = lanes.Length * 2;
+            Array.Resize(ref lanes, size);
+            Array.Resize(ref laneCalls, size);
+            Array.Resize(ref laneBounds, size);
+        }
         lanes[index] = default;
     }
 
@@ -50,54 +69,79 @@ public sealed partial class Tweener
         if (!node.Alive || !node.Started || node.Paused || !ReferenceEquals(node.Mover, null)
             || !ReferenceEquals(node.UpdateCallback, null)) return;
         int i = node.Index;
+        float from = node.From.x, to = node.To.x;
+        // The same sums the full step makes, so both write the same values.
+        if (node.LoopType == LoopType.Incremental && node.Cycle > 0)
+        {
+            float shift = (to - from) * node.Cycle;
+            from += shift;
+            to += shift;
+        }
+        var flags = LaneFlags.InUse;
+        if (!ReferenceEquals(node.Bound, null)) flags |= LaneFlags.Bound;
+        if (node.LoopType == LoopType.Yoyo && (node.Cycle & 1) == 1) flags |= LaneFlags.Backwards;
         lanes[i] = new Lane
         {
-            Elapsed = node.CycleElapsed, Duration = node.Duration, From = node.From.x, To = node.To.x,
-            Cycle = node.Cycle, Ease = (byte)node.Ease, LoopType = (byte)node.LoopType, InUse = true,
-            Bound = !ReferenceEquals(node.Bound, null), Setter = node.Setter, SetterTarget = node.Setter!.Target,
-            BoundTo = node.Bound,
+            Elapsed = node.CycleElapsed, Duration = node.Duration, From = from, To = to, Ease = (byte)node.Ease, Flags = flags,
         };
+        laneCalls[i] = new LaneCall { Setter = node.Setter, Target = node.Setter!.Target };
+        laneBounds[i] = node.Bound;
     }
 
     /// <summary>Gives the node its elapsed time back before anything changes it; the next full step may enter again.</summary>
     internal void Leave(TweenNode node)
     {
-        ref var lane = ref lanes[node.Index];
-        if (!lane.InUse) return;
+        int i = node.Index;
+        ref var lane = ref lanes[i];
+        if ((lane.Flags & LaneFlags.InUse) == 0) return;
         node.CycleElapsed = lane.Elapsed;
-        lane.InUse = false;
-        lane.Setter = null;
-        lane.SetterTarget = null;
-        lane.BoundTo = null;
+        lane = default;
+        laneCalls[i] = default;
+        laneBounds[i] = null;
     }
 
     /// <summary>
     /// One step of the tween at <paramref name="i"/> in its lane; false when it needs the full step (not in a lane,
     /// its bound object destroyed, or its pass ending), having left the lane first.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool StepInLane(int i, float dt)
     {
-        var all = lanes;
         int ahead = i + PrefetchDistance;
-        if (ahead < all.Length)
+        var calls = laneCalls;
+        if (ahead < calls.Length)
         {
-            MemoryHint.Prefetch(all[ahead].Setter);
-            MemoryHint.Prefetch(all[ahead].SetterTarget);
+            ref var next = ref calls[ahead];
+            MemoryHint.Prefetch(ref next.Setter);
+            MemoryHint.Prefetch(ref next.Target);
         }
-        ref var lane = ref all[i];
-        if (!lane.InUse) return false;
+        ref var lane = ref lanes[i];
+        var flags = lane.Flags;
+        if ((flags & LaneFlags.InUse) == 0) return false;
         float elapsed = lane.Elapsed + dt;
-        if (elapsed + Slack < lane.Duration && (!lane.Bound || HostObject.IsAlive(lane.BoundTo)))
+        if (elapsed + Slack < lane.Duration && ((flags & LaneFlags.Bound) == 0 || HostObject.IsAlive(laneBounds[i])))
         {
             lane.Elapsed = elapsed;
-            lane.Setter!(Value((Ease)lane.Ease, (LoopType)lane.LoopType, lane.Cycle, lane.From, lane.To, elapsed / lane.Duration));
+            float t = elapsed / lane.Duration;
+            float e = Easing.Evaluate((Ease)lane.Ease, (flags & LaneFlags.Backwards) != 0 ? 1f - t : t);
+            calls[i].Setter!(lane.From * (1f - e) + lane.To * e);
             return true;
         }
         Leave(running[i]);
         return false;
     }
 
-    void MoveLane(int from, int to) => lanes[to] = lanes[from];
+    void MoveLane(int from, int to)
+    {
+        lanes[to] = lanes[from];
+        laneCalls[to] = laneCalls[from];
+        laneBounds[to] = laneBounds[from];
+    }
 
-    void ClearLanes(int start, int end) => Array.Clear(lanes, start, end - start);
+    void ClearLanes(int start, int end)
+    {
+        Array.Clear(lanes, start, end - start);
+        Array.Clear(laneCalls, start, end - start);
+        Array.Clear(laneBounds, start, end - start);
+    }
 }

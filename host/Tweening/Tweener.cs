@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Host.Core;
 using Host.Maths;
 
@@ -94,20 +95,20 @@ public sealed partial class Tweener : HostSystem
     {
         float dt = World.Time.DeltaTime;
         int count = running.Count;
-        bool anyEnded = false;
-        int at = 0;
-        while (at < count)
+        anyEnded = false;
+        stepping = 0;
+        while (stepping < count)
         {
             try
             {
-                anyEnded |= StepFrom(ref at, count, dt);
+                StepFrom(stepping, count, dt);
             }
             catch (Exception ex)
             {
                 // Only a lane step's setter can throw this far; the tween goes on next frame. A walk cut short may
                 // have passed an ended tween without saying so.
-                World.Log.Fault(Describe(running[at], "Tween setter"), ex);
-                at++;
+                World.Log.Fault(Describe(running[stepping], "Tween setter"), ex);
+                stepping++;
                 anyEnded = true;
             }
         }
@@ -115,16 +116,22 @@ public sealed partial class Tweener : HostSystem
         if (anyEnded) Compact();
     }
 
+    // The walk's place, for the fault handler, and whether it has passed an ended tween. Fields rather than locals of
+    // the walk, so its registers go to the values it steps.
+    int stepping;
+    bool anyEnded;
+
     /// <summary>
-    /// Steps the tweens from <paramref name="at"/> on, keeping <paramref name="at"/> on the one being stepped for the
-    /// fault handler; true when one of them has ended. Apart from the handler, so the walk counts in a register.
+    /// Steps the tweens from <paramref name="start"/> on, keeping <see cref="stepping"/> on the one being stepped for
+    /// the fault handler. Apart from the handler, and never inlined into it, so the walk keeps its values in registers
+    /// (values live across a handler's region stay in memory).
     /// </summary>
-    bool StepFrom(ref int at, int count, float dt)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void StepFrom(int start, int count, float dt)
     {
-        bool anyEnded = false;
-        for (int i = at; i < count; i++)
+        for (int i = start; i < count; i++)
         {
-            at = i;
+            stepping = i;
             if (StepInLane(i, dt)) continue;
             var node = running[i];
             if (node.Alive)
@@ -132,10 +139,9 @@ public sealed partial class Tweener : HostSystem
                 if (node.TargetGone) node.Release();
                 else if (!node.Paused) Step(node, dt);
             }
-            anyEnded |= !node.Alive;
+            if (!node.Alive) anyEnded = true;
         }
-        at = count;
-        return anyEnded;
+        stepping = count;
     }
 
     void Step(TweenNode node, float dt)
