@@ -15,6 +15,7 @@ namespace App.Runs;
 internal static class WindowRun
 {
     const string Title = "ZurClimb";
+    const int RecordingRate = (int)(1f / HeadlessRun.FrameSeconds + 0.5f);
 
     /// <summary>True when the command line asks for the window (not a headless, playtest, check or schema run).</summary>
     public static bool Wanted(Options options) =>
@@ -90,7 +91,8 @@ internal static class WindowRun
         var physics = world.GetSystem<PhysicsWorld>();
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
-            appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
+            // A recording is played by a person at the steady step, so the window keeps to that step's rate too.
+            appliedRate = ApplyFrameRate(session.Recording ? RecordingRate : world.Application.TargetFrameRate, appliedRate);
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
@@ -99,7 +101,7 @@ internal static class WindowRun
 
             fingers.PlayReplay(session.NextFrame);
             tools.Update();
-            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime());
+            session.StepWindowFrame(Raylib.GetFrameTime());
             sound?.Feed();
 
             if (firstFrame)
