@@ -4,13 +4,13 @@ using Host.Core;
 namespace Host.Events;
 
 /// <summary>The host's event with no arguments.</summary>
-public class PersistentEvent : PersistentEventBase
+public partial class PersistentEvent : PersistentEventBase
 {
     Listener[] bound = [];
     RuntimeListeners<Action> runtime;
 
     // A data listener's target beside its call, so the walk reads one array.
-    readonly record struct Listener(HostObject Target, Action Call);
+    internal readonly record struct Listener(HostObject Target, Action Call);
 
     public override Type[] ArgumentTypes => [];
 

@@ -24,6 +24,9 @@ sealed class ChannelFixture
         return text;
     }
 
+    /// <summary>Writes <paramref name="name"/> into the journal, as a listener's response does.</summary>
+    public void Note(string name) => journal.Add(name);
+
     public string RaiseAndTake()
     {
         Channel.Raise();

@@ -50,6 +50,23 @@ public class GameEventRaiseTests
     }
 
     [Fact]
+    public void Responses_changed_between_raises_are_heard_as_they_now_stand()
+    {
+        var f = ThreeListeners();
+        Assert.Equal("C B A", f.RaiseAndTake());
+
+        var wire = f.W.Entity("Counter").AddComponent<Wire>();
+        f["B"].Response.AddPersistentListener(wire, nameof(Wire.Count), ListenerMode.NoArguments);
+        f["C"].Response.RemoveAllListeners();
+        var replaced = new PersistentEvent();
+        replaced.AddListener(() => f.Note("A2"));
+        f["A"].Response = replaced;
+
+        Assert.Equal("B A2", f.RaiseAndTake());
+        Assert.Equal(1, wire.Calls);
+    }
+
+    [Fact]
     public void A_response_that_shrinks_the_list_below_the_walk_ends_the_raise_with_a_logged_fault()
     {
         var f = ThreeListeners();
@@ -110,6 +127,8 @@ public class GameEventRaiseTests
         public int Calls;
 
         public void Fail() => throw new InvalidOperationException("the wire is broken");
+
+        public void Count() => Calls++;
 
         public void RaiseAgain()
         {
