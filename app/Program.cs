@@ -28,6 +28,11 @@ if (content is null)
     Console.Error.WriteLine(error);
     return 1;
 }
+if (WindowRun.Wanted(options))
+{
+    StartupClock.Mark("options");
+    return WindowRun.Run(options, content, ContentLocator.FontPath);
+}
 var scenes = GameContent.Open(content);
 StartupClock.Mark("options and content");
 
@@ -38,6 +43,4 @@ if (SceneChoice.Refusal(options, scenes, out int refused) is string refusal)
     Console.Error.WriteLine(refusal);
     return refused;
 }
-if (options.Playtest) return PlaytestRun.Run(options, scenes, Console.Out, Console.Error);
-if (options.Headless) return HeadlessRun.Run(options, scenes);
-return WindowRun.Run(options, scenes, ContentLocator.FontPath);
+return options.Playtest ? PlaytestRun.Run(options, scenes, Console.Out, Console.Error) : HeadlessRun.Run(options, scenes);

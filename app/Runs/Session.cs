@@ -115,8 +115,17 @@ internal sealed class Session : IDisposable
         return session;
     }
 
-    /// <summary>A replay plays out the same only at a steady frame time, so a replaying window keeps one.</summary>
-    public bool Replaying => Replay is not null;
+    /// <summary>
+    /// A finger script plays out the same only at a steady frame time, so a window keeps one while it replays a script
+    /// and while it records one (a recording made at the window's own frame times would replay as another climb).
+    /// </summary>
+    public bool SteadyStep => Replay is not null || Recording;
+
+    /// <summary>The run writes its fingers to a finger script.</summary>
+    public bool Recording => recorder is not null;
+
+    /// <summary>Runs one window frame: at the window's measured frame time, or at the steady step of <see cref="SteadyStep"/>.</summary>
+    public void StepWindowFrame(float measuredSeconds) => Step(SteadyStep ? HeadlessRun.FrameSeconds : measuredSeconds);
 
     /// <summary>Runs one frame; the touch layer reads its fingers as it starts, and a recording writes them down.</summary>
     public void Step(float seconds)

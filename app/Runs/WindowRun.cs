@@ -5,7 +5,6 @@ using App.Platform;
 using App.Rendering;
 using App.Tools;
 using Host.Audio;
-using Host.Core;
 using Host.Physics;
 using Host.Touch;
 using Raylib_cs;
@@ -16,30 +15,31 @@ namespace App.Runs;
 internal static class WindowRun
 {
     const string Title = "ZurClimb";
+    const int RecordingRate = (int)(1f / HeadlessRun.FrameSeconds + 0.5f);
 
-    public static int Run(Options options, ISceneSource scenes, string fontPath)
+    /// <summary>True when the command line asks for the window (not a headless, playtest, check or schema run).</summary>
+    public static bool Wanted(Options options) =>
+        !options.Headless && !options.Playtest && !options.Validate && options.WriteSchemaDir is null;
+
+    public static int Run(Options options, string contentRoot, string fontPath)
     {
-        if (!Display.Available) return Display.Refuse();
-        if (TooLarge(options) is { } refusal)
-        {
-            Console.Error.WriteLine(refusal);
-            return 2;
-        }
-        // Neither the font's glyphs nor the first scene need the window: both are made while it opens.
+        // Neither the font's glyphs nor the scene data and the first scene need the window: all are made while it
+        // opens. The window stays hidden until the scene named on the command line is known to be there.
         var fontPictures = Task.Run(() => StartupClock.Beside("font", () => FontPictures.Rasterize(fontPath)));
-        var starting = StartBeside(options, scenes);
+        var preparing = Task.Run(() => StartupClock.Beside("content and first scene", () => WindowStart.Prepare(options, contentRoot)));
+        if (!Display.Available) return Refuse(preparing, Display.Refuse);
+        if (TooLarge(options) is { } tooLarge) return Refuse(preparing, () => Say(tooLarge, 2));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            starting?.GetAwaiter().GetResult().Session?.Dispose();
-            return Display.Refuse();
-        }
+        if (!Raylib.IsWindowReady()) return Refuse(preparing, Display.Refuse);
         StartupClock.Mark("window");
         try
         {
-            return Loop(options, scenes, fontPictures, starting);
+            var start = preparing.GetAwaiter().GetResult();
+            if (start.Refusal is not null) return Say(start.Refusal, start.RefusalCode);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return Loop(options, start, fontPictures);
         }
         finally
         {
@@ -47,23 +47,28 @@ internal static class WindowRun
         }
     }
 
-    /// <summary>
-    /// Starts the session on another thread, to be handed to this one (which ticks its world) once it is complete.
-    /// A traced run starts on this thread instead: an event trace is made on the thread that ticks its world.
-    /// </summary>
-    static Task<(Session? Session, List<string> Errors)>? StartBeside(Options options, ISceneSource scenes) =>
-        options.TracePath is not null ? null : Task.Run(() => StartupClock.Beside("first scene", () => Start(options, scenes)));
-
-    static (Session? Session, List<string> Errors) Start(Options options, ISceneSource scenes) =>
-        (Session.Start(options, scenes, echoLog: true, out var errors), errors);
-
-    static int Loop(Options options, ISceneSource scenes, Task<FontPictures> fontPictures, Task<(Session?, List<string>)>? starting)
+    /// <summary>A run that opens no window: the scene's refusal if it has one (the command line is wrong first), else <paramref name="otherwise"/>.</summary>
+    static int Refuse(Task<WindowStart> preparing, Func<int> otherwise)
     {
-        var (started, errors) = starting is null ? Start(options, scenes) : starting.GetAwaiter().GetResult();
-        using var session = started;
+        var start = preparing.GetAwaiter().GetResult();
+        start.Session?.Dispose();
+        return start.Refusal is null ? otherwise() : Say(start.Refusal, start.RefusalCode);
+    }
+
+    static int Say(string refusal, int exitCode)
+    {
+        Console.Error.WriteLine(refusal);
+        return exitCode;
+    }
+
+    static int Loop(Options options, WindowStart start, Task<FontPictures> fontPictures)
+    {
+        var scenes = start.Scenes;
+        var errors = start.Errors;
+        using var session = start.Started ? start.Session : Session.Start(options, scenes, echoLog: true, out errors);
         if (session is null) return HeadlessRun.Report(errors);
         var world = session.World;
-        StartupClock.Mark(starting is null ? "first scene" : "waiting for the first scene");
+        StartupClock.Mark(start.Started ? "waiting for the first scene" : "first scene");
         using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log);
         StartupClock.Mark("drawing set-up");
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
@@ -86,7 +91,8 @@ internal static class WindowRun
         var physics = world.GetSystem<PhysicsWorld>();
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !stop.Requested)
         {
-            appliedRate = ApplyFrameRate(world.Application.TargetFrameRate, appliedRate);
+            // A recording is played by a person at the steady step, so the window keeps to that step's rate too.
+            appliedRate = ApplyFrameRate(session.Recording ? RecordingRate : world.Application.TargetFrameRate, appliedRate);
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
@@ -95,7 +101,7 @@ internal static class WindowRun
 
             fingers.PlayReplay(session.NextFrame);
             tools.Update();
-            session.Step(session.Replaying ? HeadlessRun.FrameSeconds : Raylib.GetFrameTime());
+            session.StepWindowFrame(Raylib.GetFrameTime());
             sound?.Feed();
 
             if (firstFrame)

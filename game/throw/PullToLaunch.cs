@@ -42,7 +42,18 @@ public class PullToLaunch : ScriptComponent
     /// <summary>The velocity a release now would give, for the line and for tests.</summary>
     public Vec3 Aim { get; private set; }
 
-    public void Arm() => armed = true;
+    /// <summary>
+    /// Ready to throw. The line shows from now on, so it moves to the body, keeping its direction and length, or it would
+    /// stand where the last throw left it until a pull sets its own.
+    /// </summary>
+    public void Arm()
+    {
+        armed = true;
+        if (Line == null || Body == null || Line!.PositionCount < 2) return;
+        var from = Body!.Position;
+        Line.SetPosition(1, from + (Line.GetPosition(1) - Line.GetPosition(0)));
+        Line.SetPosition(0, from);
+    }
 
     public void Disarm()
     {

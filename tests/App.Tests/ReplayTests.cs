@@ -13,7 +13,8 @@ public class ReplayTests
 
     sealed record Outcome(List<LogEntry> Log, List<(string Name, Vec3 Position, Quat Rotation)> Poses);
 
-    static Outcome Run(Options options, Func<int, Vec2, TouchSample?>? mouse = null)
+    /// <summary>The run, each frame stepped as the window steps it at <paramref name="windowFrame"/>'s measured time, or headless.</summary>
+    static Outcome Run(Options options, Func<int, Vec2, TouchSample?>? mouse = null, Func<int, float>? windowFrame = null)
     {
         using var session = Showcase.Start(options);
         var button = Showcase.Layout(session).Single(n => n.Graphic is Button).Rect.Center;
@@ -21,7 +22,8 @@ public class ReplayTests
         for (int i = 0; i < Frames; i++)
         {
             if (mouse?.Invoke(session.NextFrame, button) is { } m) fingers!.Set(m.Finger, m.Position, m.Down);
-            session.Step(HeadlessRun.FrameSeconds);
+            if (windowFrame is null) session.Step(HeadlessRun.FrameSeconds);
+            else session.StepWindowFrame(windowFrame(i));
         }
         return new Outcome(
             [.. session.World.Log.Entries],
@@ -61,6 +63,28 @@ public class ReplayTests
             Assert.Equal(first.Poses, second.Poses);
             Assert.Equal(recorded.Log, first.Log);
             Assert.Equal(recorded.Poses, first.Poses);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    /// <summary>
+    /// A person recording in the window sees frames of uneven length; the script must still replay headless to what
+    /// they played.
+    /// </summary>
+    [Fact]
+    public void A_script_recorded_in_the_window_replays_headless_to_the_same_log_and_positions()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"zurclimb-fingers-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var recorded = Run(new Options { RecordPath = script }, Hand, windowFrame: i => i % 3 == 0 ? 1f / 30f : 1f / 144f);
+            var replayed = Run(new Options { ReplayPath = script });
+
+            Assert.Equal(recorded.Log, replayed.Log);
+            Assert.Equal(recorded.Poses, replayed.Poses);
         }
         finally
         {

@@ -36,4 +36,25 @@ public class AimLineTests
         Assert.True(pull.Line.GetPosition(1) == from + aim * pull.LineLengthPerSpeed, pull.Line.GetPosition(1).ToString());
         Assert.False(f.Rig.IsFlying);
     }
+
+    [Fact]
+    public void Armed_at_the_next_hold_the_line_shows_from_the_body_not_where_the_last_throw_left_it()
+    {
+        var f = new ClimbFixture();
+        var pull = f.W.Add<PullToLaunch>("Thrower");
+        pull.Rig = f.Rig;
+        pull.Body = f.Rig.Entity;
+        pull.Line = f.W.Entity("AimLine").AddComponent<LineRenderer>();
+        pull.Line.PositionCount = 2;
+        var lastAim = new Vec3(0.5f, 1f, 0f);
+        pull.Line.SetPosition(0, f.Rig.Entity.Position + new Vec3(0f, -4f, 0f));
+        pull.Line.SetPosition(1, f.Rig.Entity.Position + new Vec3(0f, -4f, 0f) + lastAim);
+        f.W.Tick();
+
+        pull.Arm();
+
+        var from = f.Rig.Entity.Position;
+        Assert.True(pull.Line.GetPosition(0) == from, pull.Line.GetPosition(0).ToString());
+        Assert.True((pull.Line.GetPosition(1) - from - lastAim).magnitude < 1e-5f, pull.Line.GetPosition(1).ToString());
+    }
 }
