@@ -29,6 +29,7 @@ internal sealed class InspectorPanel(TextFont font)
     int treeScroll, detailScroll, traceBack;
     bool reveal, dragging, moving, filterFocused;
     Vector2 pressedAt;
+    PlaneGrab? grab;
     string filter = "";
     string status = "";
     bool confirmOverwrite;
@@ -63,7 +64,7 @@ internal sealed class InspectorPanel(TextFont font)
         {
             reveal = inspector.PickAt(new Vec2(point.X, point.Y));
             dragging = reveal && editor is not null;
-            (moving, pressedAt) = (false, point);
+            (moving, pressedAt, grab) = (false, point, null);
             detailScroll = 0;
             return;
         }
@@ -110,10 +111,7 @@ internal sealed class InspectorPanel(TextFont font)
         if (result.Written.Count > 0) applied(result.Written);
     }
 
-    /// <summary>
-    /// While the button is held after a pick in the view, the picked entity follows the pointer across the world plane
-    /// the camera faces most (the wall's, for a camera looking at it), so a drag does not push it into or out of it.
-    /// </summary>
+    /// <summary>While the button is held after a pick in the view, the picked entity follows the pointer (<see cref="PlaneGrab"/>).</summary>
     public void Drag(Inspector inspector, LiveEditor? editor, World world, Vector2 point, bool held)
     {
         if (!held) dragging = false;
@@ -123,21 +121,14 @@ internal sealed class InspectorPanel(TextFont font)
         moving |= Vector2.Distance(point, pressedAt) > Size * 0.4f;
         if (!moving) return;
         if (!ScreenRay.FromMainCamera(world, new Vec2(point.X, point.Y), out var ray, out var camera) || camera == null) return;
-        var normal = Facing(camera.Entity.Forward);
-        float facing = Vec3.Dot(ray.Direction, normal);
-        if (MathF.Abs(facing) < 1e-4f) return;
-        float along = Vec3.Dot(e.Position - ray.Origin, normal) / facing;
+        // Grabbed where the press was, so the point picked stays under the pointer from there on.
+        grab ??= PlaneGrab.Start(e.Position, ScreenRay.Through(camera, new Vec2(pressedAt.X, pressedAt.Y)), camera.Entity.Forward);
+        if (grab is not { } dragged || !dragged.Follow(ray, e.Position, out var position)) return;
         var before = e.LocalPosition;
-        e.Position = ray.Origin + ray.Direction * along;
+        e.Position = position;
         var local = e.LocalPosition;
         e.LocalPosition = before;
         editor.Move(e, local);
-    }
-
-    static Vec3 Facing(Vec3 forward)
-    {
-        float x = MathF.Abs(forward.x), y = MathF.Abs(forward.y), z = MathF.Abs(forward.z);
-        return z >= x && z >= y ? Vec3.forward : x >= y ? Vec3.right : Vec3.up;
     }
 
     /// <summary>The keys: typing into the filter box, or editing the picked field (arrows, space, page up and down).</summary>

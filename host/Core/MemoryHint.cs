@@ -17,7 +17,7 @@ internal static class MemoryHint
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch<T>(ref T? slot) where T : class
     {
-        nint address = Unsafe.As<T?, nint>(ref slot);
-        if (Sse.IsSupported && address != 0) Sse.Prefetch0((void*)address);
+        // An empty slot asks for address 0, which a hint may: it never faults.
+        if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<T?, nint>(ref slot));
     }
 }

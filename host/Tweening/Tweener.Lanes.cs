@@ -117,7 +117,7 @@ public sealed partial class Tweener
         }
         ref var lane = ref lanes[i];
         var flags = lane.Flags;
-        if ((flags & LaneFlags.InUse) == 0) return false;
+        // A lane not in use has no duration, so the first test sends its tween to the full step.
         float elapsed = lane.Elapsed + dt;
         if (elapsed + Slack < lane.Duration && ((flags & LaneFlags.Bound) == 0 || HostObject.IsAlive(laneBounds[i])))
         {
@@ -127,7 +127,7 @@ public sealed partial class Tweener
             calls[i].Setter!(lane.From * (1f - e) + lane.To * e);
             return true;
         }
-        Leave(running[i]);
+        if ((flags & LaneFlags.InUse) != 0) Leave(running[i]);
         return false;
     }
 
