@@ -55,12 +55,16 @@ public sealed class UISystem : HostSystem
         Layout(nodes);
         foreach (var n in nodes)
             if (n.Graphic is Button b) b.IsHovered = b.IsPressed = false;
+        // By index: a foreach over the read-only lists boxes their enumerator, every frame a finger is known, until
+        // (and unless) the optimising compiler gets to this method and keeps the box on the stack.
         var touch = World.GetSystem<TouchSystem>();
-        foreach (var f in touch.Fingers)
-            if (f.IsActive || f.WentUp) Handle(f);
+        var fingers = touch.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].IsActive || fingers[i].WentUp) Handle(fingers[i]);
         if (!PointersHover) return;
-        foreach (var s in touch.Samples)
-            if (!s.Down && TopmostAt(s.Position) is Button over) over.IsHovered = true;
+        var samples = touch.Samples;
+        for (int i = 0; i < samples.Count; i++)
+            if (!samples[i].Down && TopmostAt(samples[i].Position) is Button over) over.IsHovered = true;
     }
 
     public override void SceneUnloaded() => Array.Clear(pressedBy);

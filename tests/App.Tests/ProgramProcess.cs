@@ -35,8 +35,10 @@ internal static class ProgramProcess
     /// The program under a virtual 24-bit screen. The search for a free display starts at a random number, so runs
     /// started together (these tests' and others' on the machine) seldom race for the same one.
     /// </summary>
-    public static Result RunUnderXvfb(params string[] args) =>
-        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args]);
+    public static Result RunUnderXvfb(params string[] args) => RunUnderXvfb(null, args);
+
+    public static Result RunUnderXvfb(IDictionary<string, string?>? environment, params string[] args) =>
+        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args], environment);
 
     public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", [ProgramPath, .. args], environment);

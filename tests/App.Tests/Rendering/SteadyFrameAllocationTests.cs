@@ -30,7 +30,11 @@ public class SteadyFrameAllocationTests
         try
         {
             var content = Path.GetDirectoryName(ProgramProcess.RepositoryFile("content", "build.json"))!;
-            var run = ProgramProcess.RunUnderXvfb("--content", content, "--scene", "1", "--replay", script, "--frames", "400", "--verbose");
+            // Without profile-guided optimisation: with it the compiler keeps some boxes on the stack once it has
+            // recompiled a method, so an allocation of ours showed only when the machine was too slow for that to
+            // happen within the run.
+            var noProfile = new Dictionary<string, string?> { ["DOTNET_TieredPGO"] = "0" };
+            var run = ProgramProcess.RunUnderXvfb(noProfile, "--content", content, "--scene", "1", "--replay", script, "--frames", "400", "--verbose");
             Assert.True(run.ExitCode == 0, run.Errors);
             var report = (run.Output + run.Errors).Split('\n').Single(l => l.StartsWith($"The last {FrameStats.AllocationFrames} frames allocated "));
             // The physics engine grows a body's contact list the first time it touches more than ever before (a swing
