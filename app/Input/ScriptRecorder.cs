@@ -28,8 +28,10 @@ internal sealed class ScriptRecorder(TextWriter output, OutputFile? file = null)
 
     public void Record(int frame, IReadOnlyList<TouchSample> samples)
     {
-        foreach (var s in samples)
+        // By index: a foreach over the interface allocates an enumerator every frame.
+        for (int i = 0; i < samples.Count; i++)
         {
+            var s = samples[i];
             bool known = last.TryGetValue(s.Finger, out var before);
             if (known && before == s) continue;
             last[s.Finger] = s;

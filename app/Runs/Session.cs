@@ -149,6 +149,15 @@ internal sealed class Session : IDisposable
         return finished.Value;
     }
 
+    /// <summary>Ends a run that never showed a frame (its window could not open): its output files are removed, not named.</summary>
+    public void Abandon()
+    {
+        finished = false;
+        Trace?.Output?.Discard();
+        recorder?.File?.Discard();
+        audioRecording?.File.Discard();
+    }
+
     /// <summary>The output files that were lost, each with the line saying why (after <see cref="Finish"/>).</summary>
     public IEnumerable<OutputFile> LostOutputs =>
         new[] { Trace?.Output, recorder?.File, audioRecording?.File }.OfType<OutputFile>().Where(f => f.Failed);

@@ -51,6 +51,7 @@ internal static class WindowRun
     static int Refuse(Task<WindowStart> preparing, Func<int> otherwise)
     {
         var start = preparing.GetAwaiter().GetResult();
+        start.Session?.Abandon();
         start.Session?.Dispose();
         return start.Refusal is null ? otherwise() : Say(start.Refusal, start.RefusalCode);
     }

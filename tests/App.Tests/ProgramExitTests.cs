@@ -17,6 +17,17 @@ public class ProgramExitTests
     }
 
     [Fact]
+    public void Without_a_display_a_run_that_was_to_record_leaves_no_files()
+    {
+        using var content = new TempContent("{}");
+        string fingers = Path.Combine(content.Root, "fingers.txt"), sound = Path.Combine(content.Root, "sound.wav");
+        var run = ProgramProcess.RunDirect(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--content", Showcase.ContentRoot, "--record", fingers, "--record-audio", sound);
+        Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal(["build.json"], Directory.GetFiles(content.Root).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_display_with_no_server_behind_it_gets_the_no_display_message()
     {
         // Far above the numbers xvfb-run -a hands out, so no test's virtual display can be sitting there.
