@@ -30,7 +30,9 @@ public static class Soak
             fingers.Set(0, at, down);
             world.Tick(1f / 60f);
             var menu = world.Scene.Find("Menu")?.GetComponent<MenuController>();
-            if (menu != null && (menu.StartAgainScreen!.ActiveSelf || menu.WinScreen!.ActiveSelf) && random.NextDouble() < 0.02) menu.ReloadSameScene();
+            // The fingers reach the UI too, so the run also wanders through the pause menu, home, the level select and
+            // other levels; the home and ending menus have no fail or win screen.
+            if (menu != null && (Shown(menu.StartAgainScreen) || Shown(menu.WinScreen)) && random.NextDouble() < 0.02) menu.ReloadSameScene();
             if (frame == 5_000) warm = Memory();
             if (frame % 20_000 == 0)
                 Console.WriteLine($"frame {frame}: {Memory() / 1024} KiB managed, {world.Log.FaultCount} faults, scene {world.Scenes.ActiveSceneBuildIndex}, {started.Elapsed.TotalSeconds:F1} s");
@@ -40,6 +42,8 @@ public static class Soak
         foreach (var e in world.Log.Entries.Where(e => e.Level >= LogLevel.Error).Take(5)) Console.WriteLine("  " + e.Message);
         return world.Log.FaultCount == 0 ? 0 : 1;
     }
+
+    static bool Shown(Entity? screen) => screen != null && screen!.ActiveSelf;
 
     static long Memory()
     {
