@@ -9,8 +9,9 @@ namespace App.Input;
 /// The window's fingers, read by the touch layer at the start of each frame: the mouse as finger 0 (down while the
 /// left button is held, absent while it is off the window and up), and the touch points the platform gives beyond
 /// the first as fingers 1 and on (the platform reports its first touch point as the mouse too). While the inspector is
-/// open the mouse is the inspector's, and the game gets no fingers. A replay's finger 0 is played into the real mouse,
-/// so it goes through the same path as a person's; its other fingers go in as they are.
+/// open the mouse is the inspector's, and the game gets no fingers: those that were down end cancelled, not lifted.
+/// A replay's finger 0 is played into the real mouse, so it goes through the same path as a person's; its other
+/// fingers go in as they are.
 /// </summary>
 internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) : ITouchSource
 {
@@ -30,6 +31,8 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
         injection.Apply(replayed[mouse]);
         replayed.RemoveAt(mouse);
     }
+
+    public bool Withheld => tools.InspectorOpen;
 
     public void ReadTouches(int frame, List<TouchSample> into)
     {

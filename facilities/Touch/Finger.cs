@@ -41,6 +41,12 @@ public sealed class Finger
     /// <summary>It went down in this frame.</summary>
     public bool WentDown { get; internal set; }
 
+    /// <summary>
+    /// Its last end was no lift: its source withheld it (<see cref="ITouchSource.Withheld"/>). Such an end is no tap or
+    /// swipe, and what it started should be dropped, not completed.
+    /// </summary>
+    public bool IsCancelled { get; private set; }
+
     /// <summary>It lifted in this frame.</summary>
     public bool WentUp { get; internal set; }
 
@@ -51,6 +57,7 @@ public sealed class Finger
     {
         IsActive = true;
         WentDown = true;
+        IsCancelled = false;
         ScreenPosition = StartScreenPosition = LastScreenPosition = position;
         DownTime = now;
         Age = 0f;
@@ -65,9 +72,10 @@ public sealed class Finger
         Age = (float)(now - DownTime);
     }
 
-    internal void End(double now)
+    internal void End(double now, bool cancelled = false)
     {
         IsActive = false;
+        IsCancelled = cancelled;
         WentUp = true;
         UpTime = now;
         Age = (float)(now - DownTime);

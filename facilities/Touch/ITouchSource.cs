@@ -13,4 +13,10 @@ public interface ITouchSource
     /// counts as lifted; a sample that is not down gives the place where it lifted.
     /// </summary>
     void ReadTouches(int frame, List<TouchSample> into);
+
+    /// <summary>
+    /// The source's fingers are taken for something other than the game (the window's, while the inspector has the
+    /// mouse): a finger that was down and is absent then ends cancelled (<see cref="Finger.IsCancelled"/>), not lifted.
+    /// </summary>
+    bool Withheld => false;
 }

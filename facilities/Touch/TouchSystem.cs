@@ -10,7 +10,7 @@ namespace Host.Touch;
 /// <item><see cref="FingerUpdate"/> for each finger that is down, and once more for each that lifted this frame
 /// (then with <see cref="Finger.IsActive"/> false);</item>
 /// <item><see cref="FingerUp"/> for each finger that lifted, each followed by <see cref="FingerTap"/> or
-/// <see cref="FingerSwipe"/> when it was one (<see cref="Settings"/>);</item>
+/// <see cref="FingerSwipe"/> when it was one (<see cref="Settings"/>) and was not cancelled;</item>
 /// <item><see cref="Gesture"/> with the fingers that are down, when any is.</item>
 /// </list>
 /// A finger has to be down for at least one frame to be seen. Steady frames allocate nothing.
@@ -68,11 +68,11 @@ public sealed class TouchSystem : HostSystem
     {
         samples.Clear();
         Source?.ReadTouches(World.Time.FrameCount, samples);
-        Track(World.Time.RealTime);
+        Track(World.Time.RealTime, Source is { Withheld: true });
         Deliver();
     }
 
-    void Track(double now)
+    void Track(double now, bool withheld)
     {
         stamp++;
         foreach (var f in known) f.WentDown = f.WentUp = false;
@@ -92,7 +92,7 @@ public sealed class TouchSystem : HostSystem
             if (f.SeenStamp != stamp)
             {
                 f.MoveTo(f.ScreenPosition, now);
-                f.End(now);
+                f.End(now, cancelled: withheld);
             }
             else active.Add(f);
         }
@@ -109,6 +109,7 @@ public sealed class TouchSystem : HostSystem
         {
             if (!f.WentUp) continue;
             FingerUp.Deliver(lifecycle, f);
+            if (f.IsCancelled) continue;
             if (IsTap(f)) FingerTap.Deliver(lifecycle, f);
             else if (IsSwipe(f)) FingerSwipe.Deliver(lifecycle, f);
         }

@@ -6,7 +6,8 @@ using Host.UI;
 /// <summary>
 /// The throw. Once armed (both hands hold), a finger pressed anywhere and pulled aims: the throw line shows the
 /// direction and strength, and letting go releases the rig and launches it away from the pull, with a speed
-/// proportional to the pull's length up to <see cref="MaxSpeed"/>. A pull shorter than <see cref="MinPull"/> is dropped.
+/// proportional to the pull's length up to <see cref="MaxSpeed"/>. A pull shorter than <see cref="MinPull"/> is dropped,
+/// and so is one whose finger is cancelled (taken by the designer's inspector): the rig stays as it hangs.
 /// </summary>
 public class PullToLaunch : ScriptComponent
 {
@@ -92,6 +93,7 @@ public class PullToLaunch : ScriptComponent
     {
         if (!ReferenceEquals(finger, pulling)) return;
         pulling = null;
+        if (finger.IsCancelled) return;
         var launch = AimOf(finger);
         if (!armed || launch == Vec3.zero) return;
         Disarm();

@@ -1,4 +1,5 @@
 using Host.Touch;
+using TestKit;
 
 namespace Host.Tests.Touch;
 
@@ -43,6 +44,28 @@ public class DeliveryTests
         Assert.Equal(0.25, f.DownTime);
         Assert.Equal(0.625, f.UpTime);
         Assert.Equal(0.375f, f.Age);
+    }
+
+    [Fact]
+    public void Finger_withheld_by_its_source_ends_cancelled_with_no_tap_and_its_next_press_is_a_plain_one()
+    {
+        var t = new TouchJournal();
+        var window = new WithheldFingers(t.Fingers);
+        t.Touch.Source = window;
+        t.Fingers.Down(0, 5f, 6f);
+        t.Tick();
+        window.Withheld = true;
+        Assert.Equal(["update 0-", "up 0"], t.Tick());
+        var f = t.Touch.FindFinger(0)!;
+        Assert.True(f.IsCancelled);
+        Assert.Empty(t.Tick());
+
+        window.Withheld = false;
+        Assert.Equal(["down 0", "update 0", "gesture 0"], t.Tick());
+        Assert.False(f.IsCancelled);
+        t.Fingers.Up(0);
+        Assert.Equal(["update 0-", "up 0", "tap 0"], t.Tick());
+        Assert.False(f.IsCancelled);
     }
 
     [Fact]

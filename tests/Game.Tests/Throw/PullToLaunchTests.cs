@@ -1,5 +1,6 @@
 using Game.Tests.Rig;
 using Host.Physics;
+using Host.Touch;
 using TestKit;
 
 namespace Game.Tests.Throw;
@@ -58,5 +59,31 @@ public class PullToLaunchTests
         Assert.False(f.Rig.IsFlying);
         Assert.True(pull.IsArmed);
         Assert.Empty(f.W.Faults);
+    }
+
+    [Fact]
+    public void A_pull_whose_finger_the_inspector_takes_is_dropped_and_the_next_pull_throws()
+    {
+        var (f, pull, fingers) = Make();
+        var window = new WithheldFingers(fingers);
+        f.W.World.GetSystem<TouchSystem>().Source = window;
+        pull.Arm();
+        fingers.Down(0, 200, 500);
+        f.W.Tick();
+        fingers.Move(0, 200, 600);
+        f.W.Tick();
+        Assert.True(pull.IsPulling);
+
+        window.Withheld = true;
+        f.W.Tick();
+        Assert.False(pull.IsPulling);
+        window.Withheld = false;
+        fingers.Up(0);
+        f.W.Tick();
+        Assert.False(f.Rig.IsFlying, "the taken pull threw the rig");
+        Assert.True(pull.IsArmed);
+
+        Pull(f.W, fingers, 0f, 100f);
+        Assert.True(f.Rig.IsFlying);
     }
 }
