@@ -89,8 +89,19 @@ internal sealed class OptionSyntax
     /// <summary>The options that only mean something to a playtest.</summary>
     public Option[] PlaytestOnly => [Trials, Noise, Seed, RecordClimb];
 
-    /// <summary>The options of a run in a window or of a frame count, which a playtest has neither of.</summary>
-    public Option[] NotWithPlaytest => [Size, Frames, Debug, NoWatch, Inspect, Screenshot, AtFrame, Replay, Record, RecordAudio, Trace, Validate, WriteSchema];
+    /// <summary>
+    /// The runs that play no frames, what each does instead, and the options it would drop unread: the level, the
+    /// window, the frame count, what a game run writes and the other runs. Given together, the option is refused.
+    /// </summary>
+    public IEnumerable<(Option Run, string Does, Option[] Ignored)> RunsWithoutFrames =>
+    [
+        (Playtest, "plays by itself without a window", [.. GameRun, Validate, WriteSchema]),
+        (WriteSchema, "writes the schemas and exits", [Scene, SceneFile, .. GameRun, Validate]),
+        (Validate, "checks all content and exits", [Scene, SceneFile, .. GameRun]),
+    ];
+
+    /// <summary>The options only a run of frames, in a window or headless, has a use for.</summary>
+    Option[] GameRun => [Size, Frames, Platform, Debug, NoWatch, Inspect, Screenshot, AtFrame, Replay, Record, RecordAudio, Trace];
 
     static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 

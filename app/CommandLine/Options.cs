@@ -87,9 +87,9 @@ internal sealed record Options
         }
         if (result.GetResult(syntax.Version) is not null) return new Options { Version = true };
         var o = Read(result, syntax);
-        error = result.GetResult(syntax.AtFrame) is not null && o.ScreenshotPath is null
+        error = Ignored(result, syntax) ?? (result.GetResult(syntax.AtFrame) is not null && o.ScreenshotPath is null
             ? "--at-frame says when to take the screenshot, so it needs --screenshot PATH."
-            : CheckPlaytest(result, syntax, o) ?? Check(o);
+            : CheckPlaytest(result, syntax, o) ?? Check(o));
         return error is null ? o : null;
     }
 
@@ -134,12 +134,20 @@ internal sealed record Options
     /// <summary>The help the command line prints for --help.</summary>
     public static string HelpText => HelpPage.Write(new OptionSyntax());
 
+    /// <summary>An option the chosen run would drop unread, named with the run.</summary>
+    static string? Ignored(ParseResult r, OptionSyntax s)
+    {
+        var (run, does, ignored) = s.RunsWithoutFrames.FirstOrDefault(kind => Given(r, kind.Run));
+        if (run is null) return null;
+        return ignored.FirstOrDefault(option => Given(r, option)) is { } other ? $"{run.Name} {does}, so it takes no {other.Name}." : null;
+    }
+
+    static bool Given(ParseResult r, Option option) => r.GetResult(option) is { Implicit: false };
+
     static string? CheckPlaytest(ParseResult r, OptionSyntax s, Options o)
     {
         if (!o.Playtest)
-            return s.PlaytestOnly.FirstOrDefault(option => r.GetResult(option) is { Implicit: false }) is { } lone ? $"{lone.Name} goes with --playtest." : null;
-        if (s.NotWithPlaytest.FirstOrDefault(option => r.GetResult(option) is { Implicit: false }) is { } other)
-            return $"--playtest plays by itself without a window, so it takes no {other.Name}.";
+            return s.PlaytestOnly.FirstOrDefault(option => Given(r, option)) is { } lone ? $"{lone.Name} goes with --playtest." : null;
         if (o.PlaytestAll && (o.Scene is not null || o.SceneFile is not null))
             return "--playtest all plays every level of the build list, so it takes no --scene or --scene-file.";
         if (!o.PlaytestAll && o.Scene is null && o.SceneFile is null) return "--playtest needs a level: --scene N, --scene-file NAME, or --playtest all.";
@@ -150,7 +158,7 @@ internal sealed record Options
 
     static string? Check(Options o)
     {
-        if (o.Headless && o.Frames == 0 && !o.Validate && !o.Playtest) return "--headless needs --frames N.";
+        if (o.Headless && o.Frames == 0 && !o.Validate && !o.Playtest && o.WriteSchemaDir is null) return "--headless needs --frames N.";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless.";
         if (o.ReplayPath is not null && o.RecordPath is not null) return "--replay and --record cannot be used together.";
         if (o.Headless && o.RecordPath is not null) return "--record reads the mouse, so it needs a window.";

@@ -81,6 +81,83 @@ public class OptionsTests
         Assert.Null(Options.Parse(args, out var error));
         Assert.NotNull(error);
     }
+
+    /// <summary>
+    /// The runs that play no frames, against each option they would drop unread: refused, naming both. The options
+    /// they do read (or that change nothing) are kept; --help and --version are asked for by name elsewhere.
+    /// </summary>
+    public static TheoryData<string, string?> RunsAndTheirOptions => new()
+    {
+        { "--playtest --scene 1 --size 540x960", "--playtest plays by itself without a window, so it takes no --size." },
+        { "--playtest --scene 1 --frames 5", "--playtest plays by itself without a window, so it takes no --frames." },
+        { "--playtest --scene 1 --platform android", "--playtest plays by itself without a window, so it takes no --platform." },
+        { "--playtest --scene 1 --debug", "--playtest plays by itself without a window, so it takes no --debug." },
+        { "--playtest --scene 1 --no-watch", "--playtest plays by itself without a window, so it takes no --no-watch." },
+        { "--playtest --scene 1 --inspect", "--playtest plays by itself without a window, so it takes no --inspect." },
+        { "--playtest --scene 1 --screenshot a.png", "--playtest plays by itself without a window, so it takes no --screenshot." },
+        { "--playtest --scene 1 --at-frame 3", "--playtest plays by itself without a window, so it takes no --at-frame." },
+        { "--playtest --scene 1 --replay f.txt", "--playtest plays by itself without a window, so it takes no --replay." },
+        { "--playtest --scene 1 --record r.txt", "--playtest plays by itself without a window, so it takes no --record." },
+        { "--playtest --scene 1 --record-audio a.wav", "--playtest plays by itself without a window, so it takes no --record-audio." },
+        { "--playtest --scene 1 --trace t.jsonl", "--playtest plays by itself without a window, so it takes no --trace." },
+        { "--playtest --scene 1 --validate", "--playtest plays by itself without a window, so it takes no --validate." },
+        { "--playtest --scene 1 --write-schema schema-out", "--playtest plays by itself without a window, so it takes no --write-schema." },
+        { "--write-schema schema-out --scene 1", "--write-schema writes the schemas and exits, so it takes no --scene." },
+        { "--write-schema schema-out --scene-file showcase", "--write-schema writes the schemas and exits, so it takes no --scene-file." },
+        { "--write-schema schema-out --size 540x960", "--write-schema writes the schemas and exits, so it takes no --size." },
+        { "--write-schema schema-out --frames 5", "--write-schema writes the schemas and exits, so it takes no --frames." },
+        { "--write-schema schema-out --platform android", "--write-schema writes the schemas and exits, so it takes no --platform." },
+        { "--write-schema schema-out --debug", "--write-schema writes the schemas and exits, so it takes no --debug." },
+        { "--write-schema schema-out --no-watch", "--write-schema writes the schemas and exits, so it takes no --no-watch." },
+        { "--write-schema schema-out --inspect", "--write-schema writes the schemas and exits, so it takes no --inspect." },
+        { "--write-schema schema-out --screenshot a.png", "--write-schema writes the schemas and exits, so it takes no --screenshot." },
+        { "--write-schema schema-out --at-frame 3", "--write-schema writes the schemas and exits, so it takes no --at-frame." },
+        { "--write-schema schema-out --replay f.txt", "--write-schema writes the schemas and exits, so it takes no --replay." },
+        { "--write-schema schema-out --record r.txt", "--write-schema writes the schemas and exits, so it takes no --record." },
+        { "--write-schema schema-out --record-audio a.wav", "--write-schema writes the schemas and exits, so it takes no --record-audio." },
+        { "--write-schema schema-out --trace t.jsonl", "--write-schema writes the schemas and exits, so it takes no --trace." },
+        { "--write-schema schema-out --validate", "--write-schema writes the schemas and exits, so it takes no --validate." },
+        { "--validate --scene 1", "--validate checks all content and exits, so it takes no --scene." },
+        { "--validate --scene-file showcase", "--validate checks all content and exits, so it takes no --scene-file." },
+        { "--validate --size 540x960", "--validate checks all content and exits, so it takes no --size." },
+        { "--validate --frames 5", "--validate checks all content and exits, so it takes no --frames." },
+        { "--validate --platform android", "--validate checks all content and exits, so it takes no --platform." },
+        { "--validate --debug", "--validate checks all content and exits, so it takes no --debug." },
+        { "--validate --no-watch", "--validate checks all content and exits, so it takes no --no-watch." },
+        { "--validate --inspect", "--validate checks all content and exits, so it takes no --inspect." },
+        { "--validate --screenshot a.png", "--validate checks all content and exits, so it takes no --screenshot." },
+        { "--validate --at-frame 3", "--validate checks all content and exits, so it takes no --at-frame." },
+        { "--validate --replay f.txt", "--validate checks all content and exits, so it takes no --replay." },
+        { "--validate --record r.txt", "--validate checks all content and exits, so it takes no --record." },
+        { "--validate --record-audio a.wav", "--validate checks all content and exits, so it takes no --record-audio." },
+        { "--validate --trace t.jsonl", "--validate checks all content and exits, so it takes no --trace." },
+        { "--playtest --scene 1 --headless", null },
+        { "--playtest --scene 1 --verbose", null },
+        { "--playtest --scene 1 --content content", null },
+        { "--write-schema schema-out --headless", null },
+        { "--write-schema schema-out --verbose", null },
+        { "--write-schema schema-out --content content", null },
+        { "--validate --headless", null },
+        { "--validate --verbose", null },
+        { "--validate --content content", null },
+        { "--version --trace t.jsonl", "--version" },
+        { "--version --frames 5", "--version" },
+        { "--version --validate", "--version" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunsAndTheirOptions))]
+    public void A_run_refuses_the_options_it_would_ignore(string line, string? refusal)
+    {
+        var o = Options.Parse(line.Split(' '), out var error);
+        if (refusal is null)
+        {
+            Assert.True(error is null && o is not null, error);
+            return;
+        }
+        Assert.Null(o);
+        Assert.Contains(refusal, error);
+    }
 }
 
 public class StandardCommandLineTests
