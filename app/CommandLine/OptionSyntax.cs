@@ -90,14 +90,16 @@ internal sealed class OptionSyntax
     public Option[] PlaytestOnly => [Trials, Noise, Seed, RecordClimb];
 
     /// <summary>
-    /// The runs that play no frames, what each does instead, and the options it would drop unread: the level, the
-    /// window, the frame count, what a game run writes and the other runs. Given together, the option is refused.
+    /// The runs that drop options unread, what each does instead, and those options: the runs that play no frames
+    /// drop the level, the frame count, what a game run writes and the other runs; a headless run drops what only the
+    /// window reads. Given together, the option is refused. The first run given decides, so headless comes last.
     /// </summary>
-    public IEnumerable<(Option Run, string Does, Option[] Ignored)> RunsWithoutFrames =>
+    public IEnumerable<(Option Run, string Does, Option[] Ignored)> RunsThatIgnore =>
     [
         (Playtest, "plays by itself without a window", [.. GameRun, Validate, WriteSchema]),
         (WriteSchema, "writes the schemas and exits", [Scene, SceneFile, .. GameRun, Validate]),
         (Validate, "checks all content and exits", [Scene, SceneFile, .. GameRun]),
+        (Headless, "runs without a window", [Debug, NoWatch, Inspect]),
     ];
 
     /// <summary>The options only a run of frames, in a window or headless, has a use for.</summary>

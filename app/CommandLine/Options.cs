@@ -137,7 +137,7 @@ internal sealed record Options
     /// <summary>An option the chosen run would drop unread, named with the run.</summary>
     static string? Ignored(ParseResult r, OptionSyntax s)
     {
-        var (run, does, ignored) = s.RunsWithoutFrames.FirstOrDefault(kind => Given(r, kind.Run));
+        var (run, does, ignored) = s.RunsThatIgnore.FirstOrDefault(kind => Given(r, kind.Run));
         if (run is null) return null;
         return ignored.FirstOrDefault(option => Given(r, option)) is { } other ? $"{run.Name} {does}, so it takes no {other.Name}." : null;
     }

@@ -83,8 +83,9 @@ public class OptionsTests
     }
 
     /// <summary>
-    /// The runs that play no frames, against each option they would drop unread: refused, naming both. The options
-    /// they do read (or that change nothing) are kept; --help and --version are asked for by name elsewhere.
+    /// The runs that play no frames, and a headless run, against each option they would drop unread: refused, naming
+    /// both. The options they do read (or that change nothing) are kept; --help and --version are asked for by name
+    /// elsewhere.
     /// </summary>
     public static TheoryData<string, string?> RunsAndTheirOptions => new()
     {
@@ -140,6 +141,11 @@ public class OptionsTests
         { "--validate --headless", null },
         { "--validate --verbose", null },
         { "--validate --content content", null },
+        { "--headless --frames 5 --debug", "--headless runs without a window, so it takes no --debug." },
+        { "--headless --frames 5 --no-watch", "--headless runs without a window, so it takes no --no-watch." },
+        { "--headless --frames 5 --inspect", "--headless runs without a window, so it takes no --inspect." },
+        { "--validate --headless --debug", "--validate checks all content and exits, so it takes no --debug." },
+        { "--headless --frames 5 --size 540x960 --platform android --trace t.jsonl --replay f.txt --record-audio a.wav", null },
         { "--version --trace t.jsonl", "--version" },
         { "--version --frames 5", "--version" },
         { "--version --validate", "--version" },
