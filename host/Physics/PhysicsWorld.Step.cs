@@ -42,11 +42,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
         foreach (var body in bodies)
             foreach (var shape in body.Native.Shapes)
-            {
-                var b = shape.WorldBoundingBox;
-                box.Min = new JVector(MathF.Min(box.Min.X, b.Min.X), MathF.Min(box.Min.Y, b.Min.Y), MathF.Min(box.Min.Z, b.Min.Z));
-                box.Max = new JVector(MathF.Max(box.Max.X, b.Max.X), MathF.Max(box.Max.Y, b.Max.Y), MathF.Max(box.Max.Z, b.Max.Z));
-            }
+                JBoundingBox.CreateMerged(box, shape.WorldBoundingBox, out box);
         return box;
     }
 

@@ -36,7 +36,7 @@ internal sealed class TriggerTracker
             var trigger = triggers[i];
             bool still = trigger.body is not null && trigger.body.IsStatic;
             foreach (var shape in trigger.shapes)
-                if (!still || Touch(shape.WorldBoundingBox, moving)) Collect(trigger, shape, tree, rules);
+                if (!still || !JBoundingBox.Disjoint(shape.WorldBoundingBox, moving)) Collect(trigger, shape, tree, rules);
         }
 
         foreach (var pair in previousOrder)
@@ -73,9 +73,6 @@ internal sealed class TriggerTracker
             }
         }
     }
-
-    static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool Counts(Collider trigger, Collider other, CollisionRules rules)
     {
