@@ -13,11 +13,11 @@ public interface IChainEvent
 
 /// <summary>
 /// The events of many components (a channel's listeners and their responses) in the order a caller invokes them, each
-/// answering only while its entity is active in the scene. An event
-/// with one data listener and no run-time ones, as most responses have, is held as that listener's final call, so the
-/// walk makes it directly; any other event is invoked its own way. A chain is never changed: it goes stale when its
-/// owner's list changes or any event it holds as a call gets or loses a listener (the event tells it), which stops a
-/// walk still running over it, and its owner builds a new one.
+/// answering only while its entity is active in the scene. An event with one data listener and no run-time ones, as
+/// most responses have, is held as that listener's final call, so the walk makes it directly; any other event is
+/// invoked its own way. A chain is never changed: it goes stale when its owner's list changes or an event it holds as
+/// a call gets or loses a listener or a trace (the event tells it), which stops a walk still running over it, and its
+/// owner builds a new one.
 /// </summary>
 public sealed class EventChain
 {
