@@ -3,6 +3,8 @@ using App.Platform;
 using App.Runs;
 
 StartupClock.Mark("runtime");
+// Opening the window is most of start-up, so it begins before anything else; a run that wants none closes it unshown.
+using var early = WindowThread.Begin(args);
 PrintableConsole.Install();
 var options = Options.Parse(args, out var error);
 if (options is null)
@@ -31,7 +33,7 @@ if (content is null)
 if (WindowRun.Wanted(options))
 {
     StartupClock.Mark("options");
-    return WindowRun.Run(options, content, ContentLocator.FontPath);
+    return WindowRun.Run(options, content, ContentLocator.FontPath, early);
 }
 var scenes = GameContent.Open(content);
 StartupClock.Mark("options and content");

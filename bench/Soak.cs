@@ -34,8 +34,8 @@ public static class Soak
             // other levels; the home and ending menus have no fail or win screen.
             if (menu != null && (Shown(menu.StartAgainScreen) || Shown(menu.WinScreen)) && random.NextDouble() < 0.02) menu.ReloadSameScene();
             if (frame == 5_000) warm = Memory();
-            if (frame % 20_000 == 0)
-                Console.WriteLine($"frame {frame}: {Memory() / 1024} KiB managed, {world.Log.FaultCount} faults, scene {world.Scenes.ActiveSceneBuildIndex}, {started.Elapsed.TotalSeconds:F1} s");
+            if (frame % 20_000 == 0 || (frames > 100_000 && frame % 10_000 == 0))
+                Console.WriteLine($"frame {frame}: {Memory() / 1024} KiB managed, {world.Log.Entries.Count} log lines kept, {world.Log.FaultCount} faults, scene {world.Scenes.ActiveSceneBuildIndex}, {started.Elapsed.TotalSeconds:F1} s");
         }
         long end = Memory();
         Console.WriteLine($"{frames} frames in {started.Elapsed.TotalSeconds:F1} s; faults {world.Log.FaultCount}, errors {world.Log.ErrorCount}; managed after warm-up {warm / 1024} KiB, at the end {end / 1024} KiB");
@@ -45,7 +45,7 @@ public static class Soak
 
     static bool Shown(Entity? screen) => screen != null && screen!.ActiveSelf;
 
-    static long Memory()
+    internal static long Memory()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -72,6 +72,21 @@ internal sealed record Options
     /// <summary>A file to write the exact climb into, as a finger script.</summary>
     public string? RecordClimbPath { get; init; }
 
+    /// <summary>
+    /// Whether a command line may ask for a window of the default size, told before it is parsed (parsing takes a
+    /// while) so the window can start opening at once: false when it names a run without a window, the help, the
+    /// version or a size. A wrong guess costs time only, as the parsed options decide what runs.
+    /// </summary>
+    public static bool MayWantDefaultWindow(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+            foreach (var name in NoDefaultWindow)
+                if (arg == name || (arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':')) return false;
+        return true;
+    }
+
+    static readonly string[] NoDefaultWindow = ["--headless", "--playtest", "--validate", "--write-schema", "--size", "--help", "-h", "-?", "/h", "/?", "--version"];
+
     /// <summary>The options, or null with one line naming the bad argument.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -7,8 +7,9 @@ namespace App.Input;
 
 /// <summary>
 /// The window's fingers, read by the touch layer at the start of each frame: the mouse as finger 0 (down while the
-/// left button is held, absent while it is off the window and up), and the touch points the platform gives beyond
-/// the first as fingers 1 and on (the platform reports its first touch point as the mouse too). While the inspector is
+/// left button is held, or for one frame after a click too quick for the button's state to show it; absent while it is
+/// off the window and up), and the touch points the platform gives beyond the first as fingers 1 and on (the platform
+/// reports its first touch point as the mouse too). While the inspector is
 /// open the mouse is the inspector's, and the game gets no fingers: those that were down end cancelled, not lifted.
 /// A replay's finger 0 is played into the real mouse, so it goes through the same path as a person's; its other
 /// fingers go in as they are.
@@ -19,6 +20,8 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
 
     readonly MouseInjection injection = new();
     readonly List<TouchSample> replayed = [];
+    readonly QuickClicks quick = new();
+    bool wasDown;
 
     /// <summary>Plays the replay's fingers of the next frame: call after the frame is drawn, before the tools read the mouse.</summary>
     public void PlayReplay(int frame)
@@ -36,8 +39,13 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
 
     public void ReadTouches(int frame, List<TouchSample> into)
     {
+        // Read every frame, so a click made while the inspector is open is not taken for one made after.
+        bool pressed = quick.PressedSinceLastRead();
         if (tools.InspectorOpen) return;
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click whose press and release both fell between two frames: down for this frame, up at the next.
+        if (!down && !wasDown && pressed && replay is null && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) down = true;
+        wasDown = down;
         // A replay's injected mouse counts wherever the system pointer was last seen.
         if (down || replay is not null || Raylib.IsCursorOnScreen()) into.Add(new TouchSample(Mouse, Pixel(Raylib.GetMousePosition()), down));
         int points = Math.Min(Raylib.GetTouchPointCount(), TouchSystem.MaxFinger + 1);

@@ -41,6 +41,12 @@ internal static unsafe class Display
 
     static nint x11, display;
 
+    /// <summary>The program's own connection to the X server, or 0 where none was opened.</summary>
+    public static nint Connection => display;
+
+    /// <summary>The X client library, when it was loaded.</summary>
+    public static nint Library => x11;
+
     public static int Refuse()
     {
         Console.Error.WriteLine(

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using Host.Camera;
 using Host.Core;
 using Host.Data;
 using Host.Live;
 using Host.Maths;
-using Host.Touch;
 using Raylib_cs;
 
 namespace App.Rendering;

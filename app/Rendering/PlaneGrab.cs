@@ -1,5 +1,5 @@
+using Host.Camera;
 using Host.Maths;
-using Host.Touch;
 
 namespace App.Rendering;
 

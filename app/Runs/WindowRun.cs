@@ -21,19 +21,38 @@ internal static class WindowRun
     public static bool Wanted(Options options) =>
         !options.Headless && !options.Playtest && !options.Validate && options.WriteSchemaDir is null;
 
-    public static int Run(Options options, string contentRoot, string fontPath)
+    /// <summary>
+    /// The window run; <paramref name="early"/> is the window already opening on its own thread, which the run moves
+    /// to when the window is the size asked for (otherwise it is closed and this thread opens one).
+    /// </summary>
+    public static int Run(Options options, string contentRoot, string fontPath, WindowThread? early)
     {
         // Neither the font's glyphs nor the scene data and the first scene need the window: all are made while it
         // opens. The window stays hidden until the scene named on the command line is known to be there.
         var fontPictures = Task.Run(() => StartupClock.Beside("font", () => FontPictures.Rasterize(fontPath)));
         var preparing = Task.Run(() => StartupClock.Beside("content and first scene", () => WindowStart.Prepare(options, contentRoot)));
+        if (early is not null && WindowThread.Suits(options))
+            return early.Run(state => Opened(options, state, preparing, fontPictures, "waiting for the window"));
+        early?.Dispose();
         if (!Display.Available) return Refuse(preparing, Display.Refuse);
         if (TooLarge(options) is { } tooLarge) return Refuse(preparing, () => Say(tooLarge, 2));
+        return Opened(options, Open(options.Width, options.Height), preparing, fontPictures, "window");
+    }
+
+    /// <summary>Opens the window, hidden, on the calling thread, which is then the one to draw into it.</summary>
+    public static WindowState Open(int width, int height)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady()) return Refuse(preparing, Display.Refuse);
-        StartupClock.Mark("window");
+        Raylib.InitWindow(width, height, Title);
+        return Raylib.IsWindowReady() ? WindowState.Open : WindowState.Failed;
+    }
+
+    /// <summary>The run from the opened window on, on the thread that opened it; <paramref name="step"/> names the wait for it.</summary>
+    static int Opened(Options options, WindowState state, Task<WindowStart> preparing, Task<FontPictures> fontPictures, string step)
+    {
+        if (state != WindowState.Open) return Refuse(preparing, Display.Refuse);
+        StartupClock.Mark(step);
         try
         {
             var start = preparing.GetAwaiter().GetResult();

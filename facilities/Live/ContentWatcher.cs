@@ -2,15 +2,18 @@ using Host.Data;
 
 namespace Host.Live;
 
-/// <summary>Tells a reloader about every JSON file of the content folder that is written, made or renamed into place.</summary>
+/// <summary>
+/// Tells a reloader about every JSON file and sound of the content folder that is written, made or renamed into place.
+/// </summary>
 public sealed class ContentWatcher : IDisposable
 {
     readonly FileSystemWatcher watcher;
 
     public ContentWatcher(ContentFolder content, SceneReloader reloader)
     {
-        watcher = new FileSystemWatcher(content.Root, "*.json")
+        watcher = new FileSystemWatcher(content.Root)
         {
+            Filters = { "*.json", "*.wav" },
             IncludeSubdirectories = true,
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName | NotifyFilters.Size,
         };

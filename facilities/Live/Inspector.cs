@@ -1,10 +1,10 @@
 using System.Reflection;
+using Host.Camera;
 using Host.Core;
 using Host.Data;
 using Host.Events;
 using Host.Maths;
 using Host.Physics;
-using Host.Touch;
 
 namespace Host.Live;
 

@@ -1,14 +1,15 @@
 using System.Collections.Concurrent;
+using Host.Audio;
 using Host.Core;
 using Host.Data;
 
 namespace Host.Live;
 
 /// <summary>
-/// Reloads the running scene from disk when one of its files changes: the scene file, and every asset and template
-/// file loaded for it. A reload reads all of them afresh (shared assets too) and starts the scene over. A scene whose
-/// files have errors is refused whole: the running scene stays and <see cref="Errors"/> lists what is wrong until a
-/// good save. Changes are collected from any thread and acted on in the frame's late phase once no file has changed
+/// Reloads the running scene from disk when one of its files changes: the scene file, every asset and template file
+/// loaded for it, and the sound files of its clips. A reload reads all of them afresh (shared assets too) and starts
+/// the scene over. A scene whose files have errors is refused whole: the running scene stays and <see cref="Errors"/>
+/// lists what is wrong until a good save. Changes are collected from any thread and acted on in the frame's late phase once no file has changed
 /// for <see cref="QuietSeconds"/> of real time, so the several writes of one save make one reload.
 /// </summary>
 public sealed class SceneReloader(SceneLoader loader) : HostSystem
@@ -54,7 +55,8 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
     // The used files are gathered once for all the changes of a frame (a save brings several).
     bool Matters(string path, ref HashSet<string>? used)
     {
-        if (Errors.Count > 0) return path.EndsWith(".json", StringComparison.Ordinal) && path.StartsWith(loader.Content.Root, StringComparison.Ordinal);
+        if (Errors.Count > 0)
+            return (path.EndsWith(".json", StringComparison.Ordinal) || path.EndsWith(".wav", StringComparison.Ordinal)) && path.StartsWith(loader.Content.Root, StringComparison.Ordinal);
         return (used ??= UsedFiles()).Contains(path);
     }
 
@@ -107,7 +109,7 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
         Errors = errors;
     }
 
-    /// <summary>The full paths of the running scene's file and of every asset and template file loaded.</summary>
+    /// <summary>The full paths of the running scene's file, of every asset and template file loaded and of the sounds of its clips.</summary>
     public HashSet<string> UsedFiles()
     {
         var files = new HashSet<string>(StringComparer.Ordinal);
@@ -116,7 +118,11 @@ public sealed class SceneReloader(SceneLoader loader) : HostSystem
             if (loader.Content.Resolve(folder, name, out _) is { } full) files.Add(full);
         }
         if (RunningScene.Length > 0) Add("scenes", RunningScene);
-        foreach (var asset in World.Assets.All) Add("assets", asset.AssetPath);
+        foreach (var asset in World.Assets.All)
+        {
+            Add("assets", asset.AssetPath);
+            if (asset is AudioClip clip && loader.Content.ResolveFile("sounds", clip.File, out _) is { } sound) files.Add(sound);
+        }
         foreach (var template in World.Assets.TemplateNames) Add("prefabs", template);
         return files;
     }

@@ -50,6 +50,12 @@ public sealed class Finger
     /// <summary>It lifted in this frame.</summary>
     public bool WentUp { get; internal set; }
 
+    /// <summary>
+    /// It went down on UI that takes the pointer, and the UI claimed it (from the frame it went down, once the UI has
+    /// read the fingers), so what lies behind the UI ignores it.
+    /// </summary>
+    public bool ClaimedByUI { get; internal set; }
+
     // Bookkeeping of the touch layer for the current frame.
     internal int SeenStamp;
 
@@ -58,6 +64,7 @@ public sealed class Finger
         IsActive = true;
         WentDown = true;
         IsCancelled = false;
+        ClaimedByUI = false;
         ScreenPosition = StartScreenPosition = LastScreenPosition = position;
         DownTime = now;
         Age = 0f;

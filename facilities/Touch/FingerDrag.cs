@@ -1,3 +1,4 @@
+using Host.Camera;
 using Host.Core;
 using Host.Maths;
 using Host.Physics;

@@ -1,3 +1,4 @@
+using Host.Camera;
 using Host.Core;
 using Host.Maths;
 using Host.Physics;
@@ -7,29 +8,41 @@ namespace Host.Touch;
 /// <summary>
 /// Selects the <see cref="FingerSelectable"/> under a finger as it goes down, and deselects what a finger holds as it lifts.
 /// Under the finger means on the entity (or an ancestor of the entity) of the nearest solid collider that the main
-/// render camera's ray through the finger meets; trigger colliders are looked through.
+/// render camera's ray through the finger meets; trigger colliders are looked through. It reads the touch layer's
+/// fingers in the input phase after the UI, so a finger the UI claimed (<see cref="Finger.ClaimedByUI"/>) picks nothing.
 /// </summary>
 public sealed class FingerPicker : HostSystem
 {
     readonly List<FingerSelectable> live = [];
-    bool subscribed;
+    TouchSystem? touch;
+
+    /// <summary>After the touch layer and the UI (at the default order), which claims the fingers that go down on it.</summary>
+    public override int Order => 10;
 
     /// <summary>Layers whose colliders can be picked or stand in the way.</summary>
     public LayerSet PickLayers { get; set; } = LayerSet.Everything;
 
     internal void Add(FingerSelectable selectable)
     {
-        if (!subscribed)
-        {
-            var touch = World.GetSystem<TouchSystem>();
-            touch.FingerDown.Add(Pick);
-            touch.FingerUp.Add(Release);
-            subscribed = true;
-        }
+        touch ??= World.GetSystem<TouchSystem>();
         if (!live.Contains(selectable)) live.Add(selectable);
     }
 
     internal void Remove(FingerSelectable selectable) => live.Remove(selectable);
+
+    /// <summary>Every finger that went down this frame picks, then every one that lifted lets go, each by index.</summary>
+    public override void Input()
+    {
+        if (touch is null) return;
+        var fingers = touch.Fingers;
+        // By index, and each inside the fault boundary: a listener's fault ends that finger's pick, not the others'.
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].WentDown && !fingers[i].ClaimedByUI)
+                World.Lifecycle.Guard(null, nameof(TouchSystem.FingerDown), (picker: this, finger: fingers[i]), static (_, s) => s.picker.Pick(s.finger));
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].WentUp)
+                World.Lifecycle.Guard(null, nameof(TouchSystem.FingerUp), (picker: this, finger: fingers[i]), static (_, s) => s.picker.Release(s.finger));
+    }
 
     /// <summary>
     /// The selectable under a window pixel, or null: the nearest solid collider along the camera's ray that belongs to
@@ -65,7 +78,6 @@ public sealed class FingerPicker : HostSystem
 
     void Pick(Finger finger)
     {
-        if (UI.UISystem.IsOverUI(World, finger.ScreenPosition)) return;
         var selectable = FindUnder(finger.ScreenPosition);
         if (selectable != null) selectable.Select(finger);
     }

@@ -9,7 +9,8 @@ public readonly record struct UINode(UIGraphic Graphic, ScreenRect Rect);
 
 /// <summary>
 /// Lays the UI out on the screen and turns the touch layer's fingers into button press and click, and the mouse
-/// hovering into button hover.
+/// hovering into button hover. A finger that goes down on UI that takes the pointer is claimed
+/// (<see cref="Finger.ClaimedByUI"/>), so the scene behind ignores it.
 /// Layout is in reference pixels scaled by <see cref="Scale"/>, so a portrait layout fits any portrait window.
 /// It visits the live graphics only, kept in a list as they are enabled and disabled and put back in scene order
 /// when that list or the scene's tree has changed; the rest of the scene (a wall of holds) is never walked.
@@ -163,9 +164,15 @@ public sealed class UISystem : HostSystem
 
     void Handle(Finger f)
     {
-        var over = TopmostAt(f.ScreenPosition) as Button;
+        var top = TopmostAt(f.ScreenPosition);
+        var over = top as Button;
         ref var pressed = ref pressedBy[f.Index];
-        if (f.WentDown) pressed = over;
+        if (f.WentDown)
+        {
+            pressed = over;
+            // Claimed for good: the scene behind (the finger picker, after the UI) skips it.
+            if (!ReferenceEquals(top, null)) f.ClaimedByUI = true;
+        }
         if (!ReferenceEquals(over, null) && (f.IsActive || PointersHover)) over.IsHovered = true;
         // The button the finger went down on, while the finger is still over it.
         var held = HostObject.IsAlive(pressed) && over == pressed ? pressed : null;

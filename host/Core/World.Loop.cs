@@ -4,6 +4,14 @@ public sealed partial class World
 {
     float physicsAccumulator;
 
+    static long frameStamp;
+
+    /// <summary>
+    /// Moves at the start of every frame of every world. Per-frame work that caches what it reads from shared assets
+    /// (which any world's frame, the inspector or a reload may edit) looks at them again once it has moved.
+    /// </summary>
+    public static long FrameStamp => frameStamp;
+
     /// <summary>Set by the desktop program: draws the frame between the late hooks and the end-of-frame routines.</summary>
     public Action? Draw { get; set; }
 
@@ -13,6 +21,7 @@ public sealed partial class World
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Tick(float realSeconds)
     {
+        Interlocked.Increment(ref frameStamp);
         Time.Advance(realSeconds);
 
         RunSystems(SystemPhase.Input);

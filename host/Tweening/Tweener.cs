@@ -91,6 +91,16 @@ public sealed partial class Tweener : HostSystem
         for (int i = block.Length - 1; i >= 0; i--) pool.Push(block[i]);
     }
 
+    /// <summary>
+    /// An unloaded scene takes every tween with it: what they were made for is gone, and an endless one would
+    /// otherwise step on, and hold its callbacks, for as long as the program runs. The next frame's walk drops them.
+    /// </summary>
+    public override void SceneUnloaded()
+    {
+        foreach (var node in running)
+            if (node.Alive) node.Release();
+    }
+
     public override void Frame()
     {
         float dt = World.Time.DeltaTime;

@@ -214,4 +214,33 @@ public class StandardCommandLineTests
             Assert.Equal(help.IndexOf(name), help.LastIndexOf(name));
         Assert.Contains("Exit codes: 0 ok, 1 faults, content errors or a lost output file, 2 bad command line, 3 no display.", help);
     }
+
+    /// <summary>
+    /// The guess made before parsing, so the window can start opening, against what the parsed line asks for: a
+    /// window of the default size exactly when the guess says one may be wanted.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("--scene 1 --frames 30 --verbose")]
+    [InlineData("--scene-file showcase --screenshot a.png --at-frame 2 --platform android")]
+    [InlineData("--content c --record f.txt --trace t.jsonl")]
+    [InlineData("--headless --frames 3")]
+    [InlineData("--scene 1 --size 720x1280")]
+    [InlineData("--size=720x1280")]
+    [InlineData("--size:720x1280")]
+    [InlineData("--playtest --scene 1")]
+    [InlineData("--playtest=all")]
+    [InlineData("--validate")]
+    [InlineData("--write-schema out")]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("--version")]
+    public void The_window_is_guessed_before_parsing_as_the_parse_decides(string line)
+    {
+        string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var o = Options.Parse(args, out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal(App.Runs.WindowRun.Wanted(o) && !o.Help && !o.Version && App.Runs.WindowThread.Suits(o), Options.MayWantDefaultWindow(args));
+    }
 }

@@ -40,6 +40,11 @@ internal static class ProgramProcess
     public static Result RunUnderXvfb(IDictionary<string, string?>? environment, params string[] args) =>
         Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args], environment);
 
+    /// <summary>A shell script under a virtual screen like <see cref="RunUnderXvfb(string[])"/>, the program's path in $PROGRAM.</summary>
+    public static Result RunScriptUnderXvfb(string script) =>
+        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "bash", "-c", script],
+            new Dictionary<string, string?> { ["PROGRAM"] = ProgramPath });
+
     public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", [ProgramPath, .. args], environment);
 

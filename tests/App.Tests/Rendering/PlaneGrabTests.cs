@@ -1,5 +1,5 @@
 using App.Rendering;
-using Host.Touch;
+using Host.Camera;
 
 namespace App.Tests.Rendering;
 

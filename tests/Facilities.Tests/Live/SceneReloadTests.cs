@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Host.Audio;
 using Host.Data;
 using Host.Events;
 using Host.Live;
@@ -147,6 +148,35 @@ public class SceneReloadTests
             w.Tick(0.02f);
         }
         Assert.Equal(9f, Door(w, "A").Speed);
+    }
+
+    [Fact]
+    public void A_sound_saved_over_one_the_scene_plays_reloads_it_with_the_new_clip()
+    {
+        using var content = new TempContent(new Dictionary<string, string>
+        {
+            ["build.json"] = """{ "scenes": ["main"] }""",
+            ["scenes/main.json"] = """
+                { "entities": [ { "name": "Speaker", "components": [ { "type": "AudioSource", "fields": { "clip": { "asset": "beep" } } } ] } ] }
+                """,
+            ["assets/beep.json"] = """{ "type": "AudioClip", "fields": { "File": "beep.wav" } }""",
+        });
+        void Sound(int frames) => File.WriteAllBytes(Path.Combine(content.Root, "sounds", "beep.wav"), WavWriter.Encode(new float[frames], 1, 22050));
+        Directory.CreateDirectory(Path.Combine(content.Root, "sounds"));
+        Sound(100);
+        var (w, reloader) = Running(content);
+        using var watcher = new ContentWatcher(new ContentFolder(content.Root), reloader);
+        int Frames() => w.World.Scene.Find("Speaker")!.GetComponent<AudioSource>()!.clip!.Frames;
+        Assert.Equal(100, Frames());
+
+        Sound(250);
+        for (int i = 0; i < 100 && reloader.Reloads == 0; i++)
+        {
+            Thread.Sleep(20);
+            w.Tick(0.02f);
+        }
+        Assert.Equal(250, Frames());
+        Assert.Empty(reloader.Errors);
     }
 
     /// <summary>A traced scene that reloads is let go: the trace keeps nothing of the scenes it has seen.</summary>

@@ -2,6 +2,7 @@ using Host.Camera;
 using Host.Physics;
 using Host.Tests.Physics;
 using Host.Touch;
+using Host.UI;
 using TestKit;
 
 namespace Host.Tests.Touch;
@@ -75,6 +76,50 @@ public class PickAndDragTests
         t.Fingers.Down(0, shown.x + 55f, shown.y);
         t.Frames();
         Assert.True(t.Selectable.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the UI made before the picker: the order of the input phase still puts the UI first
+    public void A_finger_the_UI_claims_as_it_goes_down_picks_nothing_behind_it(bool uiFirst)
+    {
+        var scene = new PhysicsScene();
+        var fingers = ScriptedFingers.On(scene.World);
+        scene.World.CreateEntity("Camera").AddComponent<RenderCamera>();
+        Panel? panel = uiFirst ? scene.World.CreateEntity("Panel").AddComponent<Panel>() : null;
+        var selectable = scene.Box("Box", new Vec3(0f, 0f, 5f)).AddComponent<FingerSelectable>();
+        panel ??= scene.World.CreateEntity("Panel").AddComponent<Panel>();   // no rect: the whole screen
+
+        fingers.Down(0, Centre.x, Centre.y);
+        scene.Steps(1);
+        var finger = scene.World.GetSystem<TouchSystem>().FindFinger(0)!;
+        Assert.True(finger.ClaimedByUI);
+        Assert.False(selectable.IsSelected);
+
+        fingers.Up(0);
+        scene.Steps(1);
+        panel.Entity.SetActive(false);
+        fingers.Down(0, Centre.x, Centre.y);
+        scene.Steps(1);
+        Assert.False(finger.ClaimedByUI, "a new press is claimed afresh");
+        Assert.True(selectable.IsSelected);
+    }
+
+    [Fact]
+    public void A_fault_in_one_fingers_pick_is_logged_and_another_finger_still_lets_go_in_that_frame()
+    {
+        var t = new Rig();
+        var other = t.Scene.Box("Other", new Vec3(2f, 0f, 5f)).AddComponent<FingerSelectable>();
+        other.Selected.AddListener(() => throw new InvalidOperationException("listener fault"));
+        Assert.True(ScreenRay.PixelOf(t.Scene.World.FindSystem<Cameras>()!.Main!, other.Entity.Position, out var onOther));
+        t.Fingers.Down(0, Centre.x, Centre.y);
+        t.Frames();
+
+        t.Fingers.Up(0).Down(1, onOther.x, onOther.y);
+        t.Frames();
+        Assert.False(t.Selectable.IsSelected);
+        Assert.Equal(1, other.SelectingFinger!.Index);
+        Assert.Contains("listener fault", Assert.Single(t.Scene.Test.Faults).Message);
     }
 
     [Fact]

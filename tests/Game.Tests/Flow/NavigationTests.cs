@@ -53,15 +53,17 @@ public class NavigationTests
     [Fact]
     public void After_the_last_summit_the_ending_counts_the_levels_and_coins_and_leads_home()
     {
-        var bot = ShippedLevel.Bot(20);
+        // The build list is home, the levels, then the ending; a level added to it moves these with it.
+        int ending = Open(0).Scenes.SceneCountInBuildSettings - 1, lastLevel = ending - 1;
+        var bot = ShippedLevel.Bot(lastLevel);
         Assert.True(bot.Climb().Won);
         Assert.Equal("Finish", Text(bot.World, "nextButtonText"));
         int coins = bot.World.Scene.FindComponents<ScoreLabel>(includeInactive: true)[0].Plus!.Value;
         Press.Button(bot.World, "nextButton");
-        Assert.Equal(21, bot.World.Scenes.ActiveSceneBuildIndex);
+        Assert.Equal(ending, bot.World.Scenes.ActiveSceneBuildIndex);
         bot.Tick();
 
-        Assert.Equal("Levels climbed: 1 of 20", Text(bot.World, "endingLevels"));
+        Assert.Equal($"Levels climbed: 1 of {lastLevel}", Text(bot.World, "endingLevels"));
         Assert.Equal($"Coins: {coins}", Text(bot.World, "endingCoins"));
         Assert.True(coins >= 60, $"the summit's 60 and the coins taken on the way: {coins}");
         Press.Button(bot.World, "endingHome");

@@ -1,6 +1,5 @@
 using Host.Camera;
 using Host.Physics;
-using Host.Touch;
 using Host.UI;
 
 namespace Game.Tests.Playtest;

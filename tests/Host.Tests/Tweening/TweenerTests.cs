@@ -71,6 +71,38 @@ public class TweenerTests
         Assert.All(box.Writes, v => Assert.InRange(v, 0f, 1f));
     }
 
+    sealed class EmptyScenes : ISceneSource
+    {
+        public IReadOnlyList<string> BuildList => ["first", "second"];
+
+        public IReadOnlyList<Entity>? Build(World world, int buildIndex, out IReadOnlyList<string> errors)
+        {
+            errors = [];
+            return [new Entity("Root")];
+        }
+    }
+
+    [Fact]
+    public void Loading_another_scene_ends_endless_tweens_without_completing_them()
+    {
+        var (w, tweener) = Make();
+        w.World.Scenes.Source = new EmptyScenes();
+        Assert.True(w.World.Scenes.LoadNow(0));
+        var box = new Box();
+        bool completed = false;
+        var floatTween = Linear(tweener, box, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        var moveTween = tweener.Move(w.World.CreateEntity("Mover"), new Vec3(1f, 0f, 0f), 0.5f).SetLoops(-1, LoopType.Restart);
+        w.Ticks(3, Quarter);
+        Assert.True(w.World.Scenes.LoadNow(1));
+        int writes = box.Writes.Count;
+        w.Ticks(3, Quarter);
+        Assert.Equal(writes, box.Writes.Count);
+        Assert.False(floatTween.IsActive);
+        Assert.False(moveTween.IsActive);
+        Assert.False(completed);
+        Assert.Equal(0, tweener.Count);
+    }
+
     [Fact]
     public void Start_value_is_read_at_the_first_step_and_callbacks_run_in_order()
     {

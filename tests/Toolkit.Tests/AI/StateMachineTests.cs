@@ -120,6 +120,40 @@ public class StateMachineTests
         Assert.Equal([false, false, false, false, true, false], answers);
     }
 
+    // Each edit, what the frame after it runs, and the faults by then.
+    static readonly Dictionary<string, (Action<MachineFixture, State, State> change, string[] runs, int faults)> edits = new()
+    {
+        ["an action added"] = ((m, a, b) => a.actions.Add(m.Step("added")), ["a", "added", "q?"], 0),
+        ["an action entry replaced"] = ((m, a, b) => a.actions[0] = m.Step("swapped"), ["swapped", "q?"], 0),
+        ["the action list replaced"] = ((m, a, b) => a.actions = [m.Step("new")], ["new", "q?"], 0),
+        ["the actions cleared"] = ((m, a, b) => a.actions.Clear(), ["q?"], 0),
+        ["an action entry unset"] = ((m, a, b) => a.actions.Insert(0, null!), [], 1),
+        ["a transition added"] = ((m, a, b) => a.transitions.Add(MachineFixture.To(m.Question("r?"), b, m.Stay)), ["a", "q?", "r?"], 0),
+        ["a transition entry replaced"] = ((m, a, b) => a.transitions[0] = MachineFixture.To(m.Question("yes?", true), b, m.Stay), ["a", "yes?", "once B"], 0),
+        ["a transition's decision replaced"] = ((m, a, b) => a.transitions[0].decision = m.Question("other?"), ["a", "other?"], 0),
+        ["a transition's false target changed"] = ((m, a, b) => a.transitions[0].falseState = b, ["a", "q?", "once B"], 0),
+        ["a transition's decision unset"] = ((m, a, b) => a.transitions[0].decision = null, ["a"], 1),
+    };
+
+    public static TheoryData<string> Edits => [.. edits.Keys];
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void A_state_edited_between_frames_runs_as_edited_from_the_next_frame(string edit)
+    {
+        var m = new MachineFixture();
+        var b = MachineFixture.State("B", [], [m.Step("once B")]);
+        var a = MachineFixture.State("A", [m.Step("a")], [], MachineFixture.To(m.Question("q?"), b, m.Stay));
+        m.Controller.currentstate = a;
+        m.Frame();
+        Assert.Equal(["a", "q?"], m.Frame());
+
+        var (change, runs, faults) = edits[edit];
+        change(m, a, b);
+        Assert.Equal(runs, m.Frame());
+        Assert.Equal(faults, m.W.Faults.Count());
+    }
+
     [Fact]
     public void An_unset_entry_ends_the_pass_there_and_an_unset_state_stops_every_frame()
     {

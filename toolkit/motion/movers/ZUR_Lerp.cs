@@ -3,7 +3,8 @@ using Host.Tweening;
 /// <summary>
 /// Starts tweens of <see cref="CurrentFloat"/> or of an entity's position and reports their moments as events.
 /// Tweens are started and forgotten: each call starts another, and two running at once both write their value.
-/// Nothing ties them to this component, so they run on, and report, even after it is destroyed.
+/// Nothing ties them to this component, so they run on, and report, even after it is destroyed; the scene's
+/// unloading ends them with the rest of it.
 /// </summary>
 public class ZUR_Lerp : ScriptComponent
 {

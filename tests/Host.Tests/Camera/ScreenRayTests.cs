@@ -1,6 +1,6 @@
-using Host.Touch;
+using Host.Camera;
 
-namespace Host.Tests.Touch;
+namespace Host.Tests.Camera;
 
 public class ScreenRayTests
 {

@@ -1,11 +1,11 @@
-using Host.Camera;
 using Host.Core;
 using Host.Maths;
 
-namespace Host.Touch;
+namespace Host.Camera;
 
 /// <summary>
-/// The ray from a perspective camera through a window pixel (origin top-left). The camera looks along its +z with +y up
+/// The ray from a perspective camera through a window pixel (origin top-left), and back: how a camera turns a screen
+/// point into a ray for picking, dragging and the inspector. The camera looks along its +z with +y up
 /// and +x to the right, its field of view is vertical, and the window's aspect gives the horizontal one.
 /// </summary>
 public readonly record struct ScreenRay(Vec3 Origin, Vec3 Direction)
