@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// Draws the frame's primitive parts as one mesh: each part's corners are placed and coloured here and the lot drawn
-/// in one call (more only past 65,536 corners), in the order the parts came, which the GPU keeps, so overlapping
-/// see-through parts blend as they did drawn one by one. The mesh's buffers are made once and grow when a frame needs more.
+/// Draws the frame's primitive parts in few meshes: each part's corners are placed and coloured here and the lot drawn
+/// in one call for the opaque parts and one for the see-through ones (more only past 65,536 corners), each in the order
+/// the parts came, which the GPU keeps, so overlapping see-through parts blend as they did drawn one by one. The meshes'
+/// buffers are made once and more are made when a frame needs them.
 /// </summary>
 internal sealed unsafe class PartBatch : IDisposable
 {
@@ -35,14 +36,26 @@ internal sealed unsafe class PartBatch : IDisposable
         material.Shader = shader;
     }
 
-    /// <summary>Draws the parts <paramref name="sight"/> sees, in their order, in the 3D pass.</summary>
+    /// <summary>
+    /// Draws the parts <paramref name="sight"/> sees in the 3D pass: the opaque ones first without blending (a blend
+    /// reads back every sample it writes, for nothing when the part hides what is behind it), then the see-through ones
+    /// over them in their order.
+    /// </summary>
     public void Draw(List<RenderPart> parts, in Sight sight)
     {
         (chunk, corners, indices) = (0, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var part in parts)
-            if (sight.Sees(part)) Add(part);
+            if (Opaque(part) && sight.Sees(part)) Add(part);
+        Flush();
+        Rlgl.EnableColorBlend();
+        foreach (var part in parts)
+            if (!Opaque(part) && sight.Sees(part)) Add(part);
         Flush();
     }
+
+    static bool Opaque(in RenderPart part) => DrawSpace.Color(part.Color).A == byte.MaxValue;
 
     void Add(in RenderPart part)
     {
@@ -51,11 +64,7 @@ internal sealed unsafe class PartBatch : IDisposable
         // A part squashed flat has no area to show, and no normals to light it with.
         if (!Matrix4x4.Invert(place, out var inverse)) return;
         var turn = Matrix4x4.Transpose(inverse);
-        if (corners + shape.Positions.Length > ChunkCorners || indices + shape.Indices.Length > ChunkIndices)
-        {
-            Flush();
-            (chunk, corners, indices) = (chunk + 1, 0, 0);
-        }
+        if (corners + shape.Positions.Length > ChunkCorners || indices + shape.Indices.Length > ChunkIndices) Flush();
         var mesh = Chunk(chunk);
         var color = DrawSpace.Color(part.Color);
         var positions = (Vector3*)mesh.Vertices;
@@ -72,6 +81,7 @@ internal sealed unsafe class PartBatch : IDisposable
         indices += shape.Indices.Length;
     }
 
+    /// <summary>Draws what the current mesh holds and moves on to the next: a drawn mesh is not written again this frame.</summary>
     void Flush()
     {
         if (indices == 0) return;
@@ -83,6 +93,7 @@ internal sealed unsafe class PartBatch : IDisposable
         mesh.VertexCount = corners;
         mesh.TriangleCount = indices / 3;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        (chunk, corners, indices) = (chunk + 1, 0, 0);
     }
 
     /// <summary>The <paramref name="index"/>th mesh, made (empty, at full size) the first time a frame needs it.</summary>

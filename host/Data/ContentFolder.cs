@@ -164,9 +164,13 @@ public sealed partial class ContentFolder
         }
         catch (JsonException ex)
         {
-            // A key given twice is found after parsing, so it has no position.
-            var where = ex.LineNumber is { } line ? $" at line {line + 1}, column {ex.BytePositionInLine + 1}" : "";
-            errors.Add(new DataError(display, "", $"broken JSON{where}: {Quote.Short(FirstSentence(ex.Message))}"));
+            if (ex.LineNumber is null && RepeatedKey.Find(text.Span) is var (key, keyLine, column))
+                errors.Add(new DataError(display, "", $"broken JSON at line {keyLine}, column {column}: the key '{Quote.Short(key)}' is given twice in one object"));
+            else
+            {
+                var where = ex.LineNumber is { } line ? $" at line {line + 1}, column {ex.BytePositionInLine + 1}" : "";
+                errors.Add(new DataError(display, "", $"broken JSON{where}: {Quote.Short(FirstSentence(ex.Message))}"));
+            }
             return null;
         }
         var broken = BrokenText(doc.RootElement, "");

@@ -195,7 +195,7 @@ public sealed class SceneLoader : ISceneSource
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
         {
-            file.Error("", "expected an asset object {\"type\": \"Name\", \"fields\": {…}}");
+            Misshapen(file, root, "expected an asset object {\"type\": \"Name\", \"fields\": {…}}", "type", "fields");
             return null;
         }
         int before = errors.Count;
@@ -247,7 +247,7 @@ public sealed class SceneLoader : ISceneSource
         var file = new DataFile(Content.Display(full), this, world, errors, allowsEntityRefs: true, full);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(key, out var held))
         {
-            file.Error("", scene ? "expected a scene object {\"entities\": […]}" : "expected a template object {\"entity\": {…}}");
+            Misshapen(file, doc.RootElement, scene ? "expected a scene object {\"entities\": […]}" : "expected a template object {\"entity\": {…}}", key);
             return null;
         }
         int before = errors.Count;
@@ -263,6 +263,22 @@ public sealed class SceneLoader : ISceneSource
         reader.FillFields();
         if (scene) reader.CheckRequired(roots);
         return errors.Count == before ? roots : null;
+    }
+
+    /// <summary>
+    /// A file whose top is not the object it should be: a misspelt key says what it should be called; the
+    /// expected shape is said too unless the misspelling explains the missing key.
+    /// </summary>
+    static void Misshapen(DataFile file, JsonElement root, string shape, params string[] known)
+    {
+        bool named = false;
+        if (root.ValueKind == JsonValueKind.Object)
+            foreach (var (key, message) in RootKeys.Unknown(root, known))
+            {
+                file.Error(key, message);
+                named = true;
+            }
+        if (!named || root.TryGetProperty(known[0], out _)) file.Error("", shape);
     }
 
     void ReadBuildFile()

@@ -35,7 +35,8 @@ internal static class TemplateSettings
             var child = entity.FindChild(name);
             if (ReferenceEquals(child, null))
             {
-                f.Error(path, $"no child '{Quote.Short(name)}' under '{Quote.Short(entity.Name)}' ({Listed("children", entity.Children.Select(c => c.Name))})");
+                var children = entity.Children.Select(c => c.Name).ToList();
+                f.Error(path, $"no child '{Quote.Short(name)}' under '{Quote.Short(entity.Name)}' ({Listed("children", children)}){Suggestion.Hint(name, children)}");
                 return null;
             }
             entity = child;
@@ -48,8 +49,8 @@ internal static class TemplateSettings
         var matching = entity.Components.Where(c => !c.IsDestroyed && Names(c.GetType(), typeName)).ToList();
         if (matching.Count == 0)
         {
-            var known = entity.Components.Where(c => !c.IsDestroyed).Select(c => c.GetType().Name);
-            f.Error(path, $"'{Quote.Short(entity.Name)}' has no component '{Quote.Short(typeName)}' ({Listed("components", known)})");
+            var known = entity.Components.Where(c => !c.IsDestroyed).Select(c => c.GetType().Name).ToList();
+            f.Error(path, $"'{Quote.Short(entity.Name)}' has no component '{Quote.Short(typeName)}' ({Listed("components", known)}){Suggestion.Hint(typeName, known)}");
             return null;
         }
         if (index >= matching.Count)

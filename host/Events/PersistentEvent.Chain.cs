@@ -1,70 +1,97 @@
-using System.Runtime.CompilerServices;
 using Host.Core;
 
 namespace Host.Events;
 
 /// <summary>
-/// How a chain's walk finds the event an owner answers with now: null to skip it (an inactive listener). A struct
-/// type, so the walk is compiled for it and the question is asked inline.
+/// How a chain's walk reads the event an owner answers with as it now stands. A struct type, so the walk is compiled
+/// for it and the read is inline.
 /// </summary>
-public interface IChainGate
+public interface IChainEvent
 {
-    static abstract PersistentEvent? Current(object owner);
+    static abstract PersistentEvent? Current(Component owner);
 }
 
 /// <summary>
-/// The events of many owners (a channel's listeners and their responses) in the order a caller invokes them, each
-/// beside the data listeners it had when the chain was built, so one walk calls them all with few reads and the
-/// registers to itself. A chain is never changed: its owner builds a new one when its list changes and marks the old
-/// one stale, which stops a walk still running over it. An event whose listeners changed since the chain was built,
-/// or another event standing in its owner's place, is invoked through its own list.
+/// The events of many components (a channel's listeners and their responses) in the order a caller invokes them, each
+/// answering only while its entity is active in the scene. An event with one data listener and no run-time ones, as
+/// most responses have, is held as that listener's final call, so the walk makes it directly; any other event is
+/// invoked its own way. A chain is never changed: it goes stale when its owner's list changes or an event it holds as
+/// a call gets or loses a listener or a trace (the event tells it), which stops a walk still running over it, and its
+/// owner builds a new one.
 /// </summary>
 public sealed class EventChain
 {
-    // An unset event has no listeners: the walk finds another one standing there, or none. An event with one data
-    // listener, as most responses have, carries it in its link, so its call needs no loop.
-    internal readonly record struct Link(object Owner, PersistentEvent? Event, PersistentEvent.Listener[] Listeners, PersistentEvent.Listener Only);
+    // Event is ownWay for an owner whose event is invoked its own way: the walk finds another event standing there. A
+    // registered component stays on the entity it was added to, so the link holds that entity.
+    internal readonly record struct Link(Component Owner, Entity Entity, PersistentEvent Event, HostObject? Target, Action? Call);
+
+    // Stands in no owner's place, so the walk's one comparison also sends it to the event's own way.
+    static readonly PersistentEvent ownWay = new();
 
     internal readonly Link[] Links;
-    internal bool Stale;
+    bool stale;
 
     /// <summary>A chain over <paramref name="owners"/>, in the order they are to answer, each with the event <paramref name="eventOf"/> gives.</summary>
-    public EventChain(IReadOnlyList<object> owners, Func<object, PersistentEvent?> eventOf)
+    public EventChain(IReadOnlyList<Component> owners, Func<Component, PersistentEvent?> eventOf)
     {
         Links = new Link[owners.Count];
         for (int i = 0; i < owners.Count; i++)
         {
             var e = eventOf(owners[i]);
-            var bound = e is null ? [] : e.BoundListeners;
-            Links[i] = new Link(owners[i], e, bound, bound.Length == 1 ? bound[0] : default);
+            Links[i] = e is not null && e.BoundListeners is [var only] && CanHold(e, only)
+                ? new Link(owners[i], owners[i].Entity, e, only.Target, only.Call)
+                : new Link(owners[i], owners[i].Entity, ownWay, null, null);
+            if (ReferenceEquals(Links[i].Event, e)) e!.Watcher = this;
         }
     }
 
+    // An event already watched by another live chain stays with it; here it is invoked its own way.
+    bool CanHold(PersistentEvent e, PersistentEvent.Listener only) =>
+        !ReferenceEquals(only.Target, null) && e.RuntimeCount == 0 && e.Trace is null
+        && (e.Watcher is null || ReferenceEquals(e.Watcher, this));
+
     /// <summary>A chain over no owners that is already stale, for an owner to start from.</summary>
-    public static EventChain None() => new([], _ => null) { Stale = true };
+    public static EventChain None() => new([], _ => null) { stale = true };
 
     public int Count => Links.Length;
 
-    public bool IsStale => Stale;
+    public bool IsStale => stale;
 
-    /// <summary>Says the owner's list has changed: a walk over this chain stops at its next owner.</summary>
-    public void MarkStale() => Stale = true;
+    /// <summary>
+    /// Says the owner's list, or an event held as a call, has changed: a walk over this chain stops after its current
+    /// owner, and the events stop telling it of their changes.
+    /// </summary>
+    public void MarkStale()
+    {
+        if (stale) return;
+        stale = true;
+        foreach (var link in Links)
+            if (ReferenceEquals(link.Event.Watcher, this)) link.Event.Watcher = null;
+    }
 }
 
 public partial class PersistentEvent
 {
+    // The chain that holds this event as a final call, told when its listeners change.
+    internal EventChain? Watcher;
+
     internal Listener[] BoundListeners => bound;
+
+    internal int RuntimeCount => runtime.Count;
+
+    // A chain that holds this event as a call does not look at its listeners or its trace while it walks.
+    private protected override void Changed() => Watcher?.MarkStale();
 
     /// <summary>
     /// Invokes the events of <paramref name="chain"/> one after another, each as <see cref="Invoke"/> would, in one
-    /// walk with one exception frame, asking <typeparamref name="TGate"/> at each owner which event it answers with.
+    /// walk with one exception frame, asking <typeparamref name="TEvent"/> at each owner which event it answers with.
     /// Faults name their listener as an invoke's do. Returns -1 when the walk went to the end, or the place of the
-    /// owner at which it stopped because the chain went stale, for the caller to go on from there its own way.
+    /// next owner when it stopped because the chain went stale, for the caller to go on from there its own way.
     /// </summary>
-    public static int InvokeChain<TGate>(EventChain chain) where TGate : struct, IChainGate
+    public static int InvokeChain<TEvent>(EventChain chain) where TEvent : struct, IChainEvent
     {
-        // The event whose listeners are being called, and which one: while it is counted in, a fault came out of it.
-        // Written, never read, by the walk (the filter reads them): the loops count in registers of their own.
+        // The event being called as a final call: while it is counted in, a fault came out of it. Written, never
+        // read, by the walk (the filter reads it); so is the listener's place, which only a run-time listener moves.
         PersistentEvent? current = null;
         int cursor = 0;
         try
@@ -72,30 +99,34 @@ public partial class PersistentEvent
             var links = chain.Links;
             for (int l = 0; l < links.Length; l++)
             {
-                if (chain.Stale) return l;
-                var next = TGate.Current(links[l].Owner);
-                if (next is null) continue;
-                // Listeners changed since the chain was built, a nested invoke or a trace: the event's own way.
-                if (!ReferenceEquals(next, links[l].Event) || !ReferenceEquals(next.bound, links[l].Listeners)
-                    || next.Depth != 0 || next.Trace is not null)
+                ref readonly var link = ref links[l];
+                if (!link.Entity.ActiveInScene) continue;
+                var next = link.Event;
+                var standing = TEvent.Current(link.Owner);
+                // Not held as a call, another event standing in its place or a nested invoke: its own way.
+                if (!ReferenceEquals(standing, next) || next.Depth != 0)
                 {
-                    next.InvokeNested(next.Depth);
+                    if (standing is null) continue;
+                    current = null;
+                    standing.InvokeNested(standing.Depth);
+                    if (chain.IsStale) return l + 1;
                     continue;
                 }
                 current = next;
                 next.Depth = 1;
-                if (ReferenceEquals(links[l].Only.Call, null)) CallEach(links[l].Listeners, ref cursor);
-                else
+                if (!link.Target!.IsDestroyed) link.Call!();
+                if (chain.IsStale)
                 {
-                    cursor = 0;
-                    if (HostObject.IsAlive(links[l].Only.Target)) links[l].Only.Call();
+                    // The call changed something: this event's run-time listeners as they now stand, as an invoke.
+                    if (next.runtime.Items is { } added)
+                        for (int r = 0; r < added.Length; r++)
+                        {
+                            cursor = 1 + r;
+                            added[r]();
+                        }
+                    next.Depth = 0;
+                    return l + 1;
                 }
-                if (next.runtime.Items is { } added)
-                    for (int r = 0; r < added.Length; r++)
-                    {
-                        cursor = links[l].Listeners.Length + r;
-                        added[r]();
-                    }
                 next.Depth = 0;
             }
         }
@@ -103,16 +134,5 @@ public partial class PersistentEvent
         {
         }
         return -1;
-    }
-
-    // Apart from the walk: few responses have other than one data listener, and the walk keeps its registers.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static void CallEach(Listener[] list, ref int cursor)
-    {
-        for (int i = 0; i < list.Length; i++)
-        {
-            cursor = i;
-            if (HostObject.IsAlive(list[i].Target)) list[i].Call();
-        }
     }
 }

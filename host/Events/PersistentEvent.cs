@@ -16,14 +16,29 @@ public partial class PersistentEvent : PersistentEventBase
 
     protected override Type PassingDelegateType => typeof(Action);
 
-    public void AddListener(Action listener) => runtime.Add(listener);
+    public void AddListener(Action listener)
+    {
+        runtime.Add(listener);
+        Changed();
+    }
 
-    public void RemoveListener(Action listener) => runtime.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        runtime.Remove(listener);
+        Changed();
+    }
 
-    public void RemoveAllListeners() => runtime.Clear();
+    public void RemoveAllListeners()
+    {
+        runtime.Clear();
+        Changed();
+    }
 
-    private protected override void Rebind(BoundListener[] list) =>
+    private protected override void Rebind(BoundListener[] list)
+    {
         bound = [.. list.Select(l => new Listener(l.Target, l.Plain ?? (Action)l.Passing!))];
+        Changed();
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Invoke()

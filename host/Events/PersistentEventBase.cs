@@ -25,7 +25,17 @@ public abstract class PersistentEventBase
     /// The trace watching this event: that of the world whose component or asset holds it, while one runs there.
     /// Null otherwise, so an untraced invoke tests a field of its own event and no state outside it.
     /// </summary>
-    internal EventTracer? Trace;
+    internal EventTracer? Trace
+    {
+        get => trace;
+        set
+        {
+            trace = value;
+            Changed();
+        }
+    }
+
+    EventTracer? trace;
 
     public int PersistentListenerCount => entries.Length;
 
@@ -61,6 +71,11 @@ public abstract class PersistentEventBase
     }
 
     private protected abstract void Rebind(BoundListener[] bound);
+
+    /// <summary>Called when the event's listeners or its trace change.</summary>
+    private protected virtual void Changed()
+    {
+    }
 
     /// <summary>Stops a wiring loop: an invoke inside <paramref name="outer"/> running invokes of its own event.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -195,7 +195,8 @@ public class BadContentTests
     {
         { "invalid UTF-8", [.. "{ \"entities\": [ { \"name\": \"A"u8, 0xC3, 0x28, .. "\" } ] }"u8], "content/scenes/s.json: not UTF-8 text: the byte at offset 28 (line 1) is not valid UTF-8" },
         { "half a surrogate pair", """{ "entities": [ { "name": "\ud800" } ] }"""u8.ToArray(), "content/scenes/s.json: entities[0].name: a text with a broken \\u escape" },
-        { "a key twice", """{ "entities": [ { "name": "A", "name": "B" } ] }"""u8.ToArray(), "content/scenes/s.json: broken JSON: Duplicate property 'name'" },
+        { "a key twice", """{ "entities": [ { "name": "A", "name": "B" } ] }"""u8.ToArray(), "content/scenes/s.json: broken JSON at line 1, column 32: the key 'name' is given twice in one object" },
+        { "a key twice, below sibling objects with that key", "{ \"entities\": [ { \"name\": \"A\" }, { \"name\": \"B\",\n  \"children\": [ { \"name\": \"C\" } ],\n  \"name\": \"D\" } ] }"u8.ToArray(), "content/scenes/s.json: broken JSON at line 3, column 3: the key 'name' is given twice in one object" },
         { "nested past the parser's depth", [.. "{ \"entities\": "u8, .. Enumerable.Repeat((byte)'[', 5000), .. Enumerable.Repeat((byte)']', 5000), (byte)'}'], "content/scenes/s.json: broken JSON at line 1" },
         { "empty", [], "content/scenes/s.json: it is empty or not a regular file" },
         { "cut short", """{ "entities": [ { "name": "A" }"""u8.ToArray(), "content/scenes/s.json: broken JSON at line 1, column 32: the file ends before every { and [ is closed" },
@@ -209,6 +210,23 @@ public class BadContentTests
         Directory.CreateDirectory(Path.Combine(content.Root, "scenes"));
         File.WriteAllBytes(Path.Combine(content.Root, "scenes", "s.json"), bytes);
         Assert.True(SceneErrors(content).Any(e => e.StartsWith(error, StringComparison.Ordinal)), what);
+    }
+
+    public static TheoryData<string, string, string> MisshapenTops => new()
+    {
+        { "scenes/s.json", """{ "entites": [] }""", "content/scenes/s.json: entites: unknown key 'entites' (known: $schema, entities); did you mean `entities`?" },
+        { "prefabs/p.json", """{ "entitiy": {} }""", "content/prefabs/p.json: entitiy: unknown key 'entitiy' (known: $schema, entity); did you mean `entity`?" },
+        { "assets/a.json", """{ "tpye": "Counter" }""", "content/assets/a.json: tpye: unknown key 'tpye' (known: $schema, type, fields); did you mean `type`?" },
+        { "scenes/s.json", """{ }""", "content/scenes/s.json: expected a scene object {\"entities\": […]}" },
+    };
+
+    /// <summary>A top that lacks its key because the key is misspelt says so, rather than only what shape was expected.</summary>
+    [Theory]
+    [MemberData(nameof(MisshapenTops))]
+    public void A_misspelt_top_key_is_named_with_the_key_it_should_be(string name, string text, string error)
+    {
+        using var content = Content(("scenes/s.json", """{ "entities": [] }"""), (name, text));
+        Assert.Equal([error], ContentValidator.Validate(Loader(content)).Select(PlainErrors.Of));
     }
 
     [Fact]

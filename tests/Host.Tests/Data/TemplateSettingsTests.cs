@@ -105,6 +105,8 @@ public class TemplateSettingsTests
     {
         { """ "prefab": "hold", "set": { "Grip/Right/Door": {} } """, """entities[1].set["Grip/Right/Door"]: no child 'Right' under 'Grip' (children: Left)""" },
         { """ "prefab": "hold", "set": { "Grip/Left/Lamp": {} } """, """entities[1].set["Grip/Left/Lamp"]: 'Left' has no component 'Lamp' (components: Door, Door)""" },
+        { """ "prefab": "hold", "set": { "Grp/Door": {} } """, """entities[1].set["Grp/Door"]: no child 'Grp' under 'Hold' (children: Grip); did you mean `Grip`?""" },
+        { """ "prefab": "hold", "set": { "Grip/Dor": {} } """, """entities[1].set["Grip/Dor"]: 'Grip' has no component 'Dor' (components: Door); did you mean `Door`?""" },
         { """ "prefab": "hold", "set": { "Grip/Left": {} } """, """entities[1].set["Grip/Left"]: 'Grip' has no component 'Left' (components: Door)""" },
         { """ "prefab": "hold", "set": { "Grip/Left/Door[2]": {} } """, """entities[1].set["Grip/Left/Door[2]"]: 'Left' has 2 Door; [2] would be number 3""" },
         { """ "prefab": "hold", "set": { "Door[x]": {} } """, """entities[1].set["Door[x]"]: expected "Type", "Type[n]" or "Child/Type" after the child names, got 'Door[x]'""" },

@@ -17,7 +17,12 @@ public class GameEventListenerTests
     [InlineData("destroy-parent", "M")]
     public void A_listener_is_registered_exactly_while_its_component_is_enabled(string steps, string registered)
     {
-        var f = new ChannelFixture();
+        foreach (bool byData in new[] { false, true }) Registered_after(steps, registered, byData);
+    }
+
+    static void Registered_after(string steps, string registered, bool byData)
+    {
+        var f = new ChannelFixture(byData);
         var parent = f.W.Entity("Parent");
         var l = f.Listen("L", parent: parent);
         f.Listen("M");
@@ -46,15 +51,19 @@ public class GameEventListenerTests
         Assert.Empty(f.W.Faults);
     }
 
-    [Fact]
-    public void A_registered_listener_whose_entity_is_going_inactive_stays_silent()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_registered_listener_whose_entity_is_going_inactive_stays_silent(bool byData)
     {
-        var f = new ChannelFixture();
+        var f = new ChannelFixture(byData);
+        f.Listen("M");
+        f.Channel.Raise();
+        f.TakeJournal();
         var hand = f.W.Entity("Hand");
         // The raiser comes first on the entity, so its disabled hook raises while the listener is still registered.
         hand.AddComponent(new ChannelRaiser { Channel = f.Channel, RaiseWhenDisabled = true });
         f.Listen("L", on: hand);
-        f.Listen("M");
 
         hand.SetActive(false);
 
