@@ -20,7 +20,7 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
 
     readonly MouseInjection injection = new();
     readonly List<TouchSample> replayed = [];
-    readonly QuickClicks quick = new();
+    long quickSeen;
     bool wasDown;
 
     /// <summary>Plays the replay's fingers of the next frame: call after the frame is drawn, before the tools read the mouse.</summary>
@@ -40,11 +40,9 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
     public void ReadTouches(int frame, List<TouchSample> into)
     {
         // Read every frame, so a click made while the inspector is open is not taken for one made after.
-        bool pressed = quick.PressedSinceLastRead();
+        bool pressed = QuickClicks.Shared.PressedSince(ref quickSeen);
         if (tools.InspectorOpen) return;
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click whose press and release both fell between two frames: down for this frame, up at the next.
-        if (!down && !wasDown && pressed && replay is null && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) down = true;
+        bool down = MouseButtonState.Down(pressed, wasDown, replay is not null);
         wasDown = down;
         // A replay's injected mouse counts wherever the system pointer was last seen.
         if (down || replay is not null || Raylib.IsCursorOnScreen()) into.Add(new TouchSample(Mouse, Pixel(Raylib.GetMousePosition()), down));

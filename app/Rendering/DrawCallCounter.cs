@@ -1,11 +1,10 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace App.Rendering;
 
 /// <summary>
-/// Counts the OpenGL draw calls the window library makes, for the F3 overlay: its GL loader keeps each GL function in
-/// an exported pointer, and the two draw entry points it uses are pointed at counting stubs that call on to the driver.
+/// Counts the OpenGL draw calls the window library makes, for the F3 overlay: the two draw entry points it uses
+/// (<see cref="GlSlots"/>) are pointed at counting stubs that call on to the driver.
 /// Where the library does not export them the count stays unknown.
 /// </summary>
 internal static unsafe class DrawCallCounter
@@ -28,13 +27,10 @@ internal static unsafe class DrawCallCounter
     public static void Install()
     {
         if (Installed) return;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
-        if (!NativeLibrary.TryGetExport(library, "glad_glDrawElements", out var elements)) return;
-        if (!NativeLibrary.TryGetExport(library, "glad_glDrawArrays", out var arrays)) return;
-        var elementsSlot = (nint*)elements;
-        var arraysSlot = (nint*)arrays;
         // Before the GL context exists the slots are empty; a stub would call nothing.
-        if (*elementsSlot == 0 || *arraysSlot == 0) return;
+        var elementsSlot = GlSlots.Find("glDrawElements");
+        var arraysSlot = GlSlots.Find("glDrawArrays");
+        if (elementsSlot == null || arraysSlot == null) return;
         drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)*elementsSlot;
         drawArrays = (delegate* unmanaged<uint, int, int, void>)*arraysSlot;
         *elementsSlot = (nint)(delegate* unmanaged<uint, int, uint, void*, void>)&CountedDrawElements;

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// Draws the frame's primitive parts as one mesh: each part's corners are placed and coloured here and the lot drawn
-/// in one call (more only past 65,536 corners), in the order the parts came, which the GPU keeps, so overlapping
-/// see-through parts blend as they did drawn one by one. The mesh's buffers are made once and grow when a frame needs more.
+/// Draws the frame's primitive parts in few meshes: each part's corners are placed and coloured here and the lot drawn
+/// in one call for the flat opaque parts (lit per corner), one for the curved opaque ones (lit per fragment) and one for
+/// the see-through ones (more only past 65,536 corners), each in the order the parts came, which the GPU keeps, so
+/// overlapping see-through parts blend as they did drawn one by one. The meshes' buffers are made once and more are
+/// made when a frame needs them.
 /// </summary>
 internal sealed unsafe class PartBatch : IDisposable
 {
@@ -18,12 +20,14 @@ internal sealed unsafe class PartBatch : IDisposable
     const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
     readonly ShapeGeometry[] shapes;
-    readonly Raylib_cs.Material material;
+    readonly LitShader lit;
+    Raylib_cs.Material material;
     readonly List<Mesh> chunks = [];
     int chunk, corners, indices;
 
-    public PartBatch(Shader shader)
+    public PartBatch(LitShader lit)
     {
+        this.lit = lit;
         shapes = new ShapeGeometry[Enum.GetValues<PrimitiveKind>().Length];
         shapes[(int)PrimitiveKind.Box] = ShapeGeometry.Take(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         shapes[(int)PrimitiveKind.Sphere] = ShapeGeometry.Take(Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity);
@@ -32,15 +36,37 @@ internal sealed unsafe class PartBatch : IDisposable
         shapes[(int)PrimitiveKind.Plane] = ShapeGeometry.Take(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
         shapes[(int)PrimitiveKind.Capsule] = ShapeGeometry.Take(CapsuleMesh.Generate(slices: 16, ringsPerHalf: 5), Matrix4x4.Identity);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
     }
 
-    /// <summary>Draws the parts <paramref name="sight"/> sees, in their order, in the 3D pass.</summary>
+    /// <summary>
+    /// Draws the parts <paramref name="sight"/> sees in the 3D pass: the opaque ones first without blending (a blend
+    /// reads back every sample it writes, for nothing when the part hides what is behind it), then the see-through ones
+    /// over them in their order.
+    /// </summary>
     public void Draw(List<RenderPart> parts, in Sight sight)
     {
         (chunk, corners, indices) = (0, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Pass(parts, sight, Look.FlatOpaque, lit.PerCorner);
+        Pass(parts, sight, Look.CurvedOpaque, lit.PerFragment);
+        Rlgl.EnableColorBlend();
+        Pass(parts, sight, Look.SeeThrough, lit.PerFragment);
+    }
+
+    /// <summary>How a part is drawn: each look is one pass of the frame's parts.</summary>
+    enum Look { FlatOpaque, CurvedOpaque, SeeThrough }
+
+    static Look LookOf(in RenderPart part) =>
+        DrawSpace.Color(part.Color).A < byte.MaxValue ? Look.SeeThrough
+        : part.Kind is PrimitiveKind.Box or PrimitiveKind.Plane ? Look.FlatOpaque
+        : Look.CurvedOpaque;
+
+    void Pass(List<RenderPart> parts, in Sight sight, Look look, Shader shader)
+    {
+        material.Shader = shader;
         foreach (var part in parts)
-            if (sight.Sees(part)) Add(part);
+            if (LookOf(part) == look && sight.Sees(part)) Add(part);
         Flush();
     }
 
@@ -51,11 +77,7 @@ internal sealed unsafe class PartBatch : IDisposable
         // A part squashed flat has no area to show, and no normals to light it with.
         if (!Matrix4x4.Invert(place, out var inverse)) return;
         var turn = Matrix4x4.Transpose(inverse);
-        if (corners + shape.Positions.Length > ChunkCorners || indices + shape.Indices.Length > ChunkIndices)
-        {
-            Flush();
-            (chunk, corners, indices) = (chunk + 1, 0, 0);
-        }
+        if (corners + shape.Positions.Length > ChunkCorners || indices + shape.Indices.Length > ChunkIndices) Flush();
         var mesh = Chunk(chunk);
         var color = DrawSpace.Color(part.Color);
         var positions = (Vector3*)mesh.Vertices;
@@ -72,6 +94,7 @@ internal sealed unsafe class PartBatch : IDisposable
         indices += shape.Indices.Length;
     }
 
+    /// <summary>Draws what the current mesh holds and moves on to the next: a drawn mesh is not written again this frame.</summary>
     void Flush()
     {
         if (indices == 0) return;
@@ -83,6 +106,7 @@ internal sealed unsafe class PartBatch : IDisposable
         mesh.VertexCount = corners;
         mesh.TriangleCount = indices / 3;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        (chunk, corners, indices) = (chunk + 1, 0, 0);
     }
 
     /// <summary>The <paramref name="index"/>th mesh, made (empty, at full size) the first time a frame needs it.</summary>
@@ -105,7 +129,7 @@ internal sealed unsafe class PartBatch : IDisposable
     {
         foreach (var mesh in chunks) Raylib.UnloadMesh(mesh);
         chunks.Clear();
-        // The shader belongs to its owner; only the material's own maps go.
+        // The shaders belong to their owner; only the material's own maps go.
         Raylib.MemFree(material.Maps);
     }
 }

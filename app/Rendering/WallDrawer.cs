@@ -84,7 +84,11 @@ internal sealed unsafe class WallDrawer : IDisposable
         }
         model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(wall);
         Raylib.SetShaderValue(shader, tileLocation, MathF.Max(0.1f, wall.TileSize), ShaderUniformDataType.Float);
+        // The wall is opaque and covers most of the screen: blending would read back every sample for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawModel(model, Vector3.Zero, 1f, Color.White);
+        Rlgl.EnableColorBlend();
     }
 
     Texture2D TextureOf(WallLook wall)

@@ -29,10 +29,10 @@ internal sealed class WorldDrawer(PartBatch partBatch, LitShader lit, WallDrawer
         var camera = world.FindSystem<Cameras>()?.Main;
         if (camera == null)
         {
-            Raylib.ClearBackground(Color.Black);
+            ScreenClear.Clear(Color.Black);
             return false;
         }
-        Raylib.ClearBackground(DrawSpace.Color(camera.Background));
+        ScreenClear.Clear(DrawSpace.Color(camera.Background));
         DrawOrder.Collect(world, themes);
         var theme = themes.Count > 0 ? themes[0] : null;
         DrawOrder.Collect(world, wallLooks);

@@ -1,4 +1,5 @@
 using App.CommandLine;
+using App.Input;
 using App.Rendering;
 using App.Runs;
 using Host.Core;
@@ -26,6 +27,8 @@ internal sealed class DesignerTools : IDisposable
     readonly TextFont font;
     readonly LiveEditor? editor;
     EventTracer? ownTrace;
+    long quickSeen;
+    bool wasDown;
 
     public DesignerTools(Options options, ISceneSource scenes, Session session, TextFont font)
     {
@@ -54,11 +57,16 @@ internal sealed class DesignerTools : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F5)) reloader?.Reload();
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) Toggle();
+        // Read every frame, so a press made while the inspector is closed is not taken for one made after it opens.
+        bool quick = QuickClicks.Shared.PressedSince(ref quickSeen);
         // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
+        bool down = MouseButtonState.Down(quick, wasDown, session.Replay is not null);
+        bool pressed = down && !wasDown;
+        wasDown = down;
         if (!InspectorOpen) return;
         var point = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) panel.Press(inspector, editor, point, Applied);
-        panel.Drag(inspector, editor, world, point, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pressed) panel.Press(inspector, editor, point, Applied);
+        panel.Drag(inspector, editor, world, point, down);
         panel.Scroll(point, Raylib.GetMouseWheelMove());
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (!panel.Typing && control && Raylib.IsKeyPressed(KeyboardKey.Z)) editor?.Undo();

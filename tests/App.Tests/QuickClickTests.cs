@@ -14,6 +14,23 @@ public class QuickClickTests
             Skip = ProgramProcess.NoDisplayReason ?? (Installed(Xdotool) ? null : "xdotool is not installed (apt-get install xdotool)");
     }
 
+    // Runs the program with the options under a virtual screen, then the xdotool lines ({0} is xdotool, $window
+    // the program's window), then ends it as Ctrl+C does.
+    static void RunClicking(string options, string clicks)
+    {
+        var run = ProgramProcess.RunScriptUnderXvfb($"""
+            dotnet "$PROGRAM" {options} &
+            program=$!
+            window=$(timeout 60 {Xdotool} search --sync --onlyvisible --pid $program | head -1)
+            sleep 1
+            {string.Format(clicks, Xdotool)}
+            sleep 1
+            kill -TERM $program
+            wait $program
+            """);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+    }
+
     // xdotool's click sends the press and the release back to back, so both land between two frames: the button is
     // up at both of the window library's polls, as after a touchpad tap.
     [ClickFact]
@@ -22,17 +39,9 @@ public class QuickClickTests
         var record = Path.Combine(Path.GetTempPath(), $"zurclimb-quick-{Guid.NewGuid():N}.txt");
         try
         {
-            var run = ProgramProcess.RunScriptUnderXvfb($"""
-                dotnet "$PROGRAM" --scene 0 --record '{record}' &
-                program=$!
-                window=$(timeout 60 {Xdotool} search --sync --onlyvisible --pid $program | head -1)
-                sleep 1
-                {Xdotool} mousemove --window "$window" 270 300 click 1
-                sleep 1
-                kill -TERM $program
-                wait $program
+            RunClicking($"--scene 0 --record '{record}'", """
+                {0} mousemove --window "$window" 270 300 click 1
                 """);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
             var lines = File.ReadAllLines(record).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToList();
             int down = lines.FindIndex(f => f[1] == "0" && f[4] == "down");
             Assert.True(down >= 0, "no press was read:\n" + string.Join('\n', lines.Select(f => string.Join(' ', f))));
@@ -44,5 +53,26 @@ public class QuickClickTests
         {
             File.Delete(record);
         }
+    }
+
+    // The inspector reads the mouse itself: quick clicks pick the wall in the tree, then its Margin, and press Apply
+    // after the key raises it. A lost click leaves the level file as it was.
+    [ClickFact]
+    public void Quick_clicks_in_the_inspector_pick_and_apply()
+    {
+        using var copy = new Fuzz.ContentCopy();
+        var level = Path.Combine(copy.Root, "scenes", "level1.json");
+        // Slow frames on a loaded machine: the level is given time to load, and the key is held over a few frames.
+        RunClicking($"--content '{copy.Root}' --scene 1 --inspect --no-watch", """
+            sleep 2
+            {0} mousemove --window "$window" 38 63 click 1
+            sleep 1
+            {0} mousemove --window "$window" 274 216 click 1
+            sleep 1
+            {0} keydown Up sleep 0.3 keyup Up
+            sleep 1
+            {0} mousemove --window "$window" 255 10 click 1
+            """);
+        Assert.Matches("\"Wall/RouteWall\": { \"Margin\": 1\\.[6-9] }", File.ReadAllText(level));
     }
 }

@@ -17,15 +17,20 @@ public partial class State
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RunPlan(StateController controller)
     {
+        // A list of one entry (most action lists) skips the loop's count and step; a longer one pays one compare.
         var run = plannedActions;
-        for (int i = 0; i < run.Length; i++) run[i].Act(controller);
+        if (run.Length == 1) run[0].Act(controller);
+        else for (int i = 0; i < run.Length; i++) run[i].Act(controller);
         var steps = plannedSteps;
-        for (int i = 0; i < steps.Length; i++)
-        {
-            ref readonly var step = ref steps[i];
-            if (step.Decision.Decide(controller)) Change(controller, step.Decision, step.WhenTrue);
-            else controller.TransitionToState(step.WhenFalse);
-        }
+        if (steps.Length == 1) Follow(controller, in steps[0]);
+        else for (int i = 0; i < steps.Length; i++) Follow(controller, in steps[i]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Follow(StateController controller, in Step step)
+    {
+        if (step.Decision.Decide(controller)) Change(controller, step.Decision, step.WhenTrue);
+        else controller.TransitionToState(step.WhenFalse);
     }
 
     /// <summary>Brings the copies up to the lists; false while an entry is unset (the list walk then faults there).</summary>
