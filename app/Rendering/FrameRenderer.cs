@@ -25,7 +25,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
-        parts = new PartBatch(shader.Shader);
+        parts = new PartBatch(shader);
         DrawCallCounter.Install();
         font = TextFont.Load(fontPictures, out var problem);
         if (problem is not null) log.Warning(problem);

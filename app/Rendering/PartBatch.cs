@@ -6,9 +6,10 @@ namespace App.Rendering;
 
 /// <summary>
 /// Draws the frame's primitive parts in few meshes: each part's corners are placed and coloured here and the lot drawn
-/// in one call for the opaque parts and one for the see-through ones (more only past 65,536 corners), each in the order
-/// the parts came, which the GPU keeps, so overlapping see-through parts blend as they did drawn one by one. The meshes'
-/// buffers are made once and more are made when a frame needs them.
+/// in one call for the flat opaque parts (lit per corner), one for the curved opaque ones (lit per fragment) and one for
+/// the see-through ones (more only past 65,536 corners), each in the order the parts came, which the GPU keeps, so
+/// overlapping see-through parts blend as they did drawn one by one. The meshes' buffers are made once and more are
+/// made when a frame needs them.
 /// </summary>
 internal sealed unsafe class PartBatch : IDisposable
 {
@@ -19,12 +20,14 @@ internal sealed unsafe class PartBatch : IDisposable
     const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
     readonly ShapeGeometry[] shapes;
-    readonly Raylib_cs.Material material;
+    readonly LitShader lit;
+    Raylib_cs.Material material;
     readonly List<Mesh> chunks = [];
     int chunk, corners, indices;
 
-    public PartBatch(Shader shader)
+    public PartBatch(LitShader lit)
     {
+        this.lit = lit;
         shapes = new ShapeGeometry[Enum.GetValues<PrimitiveKind>().Length];
         shapes[(int)PrimitiveKind.Box] = ShapeGeometry.Take(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         shapes[(int)PrimitiveKind.Sphere] = ShapeGeometry.Take(Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity);
@@ -33,7 +36,6 @@ internal sealed unsafe class PartBatch : IDisposable
         shapes[(int)PrimitiveKind.Plane] = ShapeGeometry.Take(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
         shapes[(int)PrimitiveKind.Capsule] = ShapeGeometry.Take(CapsuleMesh.Generate(slices: 16, ringsPerHalf: 5), Matrix4x4.Identity);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
     }
 
     /// <summary>
@@ -46,16 +48,27 @@ internal sealed unsafe class PartBatch : IDisposable
         (chunk, corners, indices) = (0, 0, 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var part in parts)
-            if (Opaque(part) && sight.Sees(part)) Add(part);
-        Flush();
+        Pass(parts, sight, Look.FlatOpaque, lit.PerCorner);
+        Pass(parts, sight, Look.CurvedOpaque, lit.PerFragment);
         Rlgl.EnableColorBlend();
-        foreach (var part in parts)
-            if (!Opaque(part) && sight.Sees(part)) Add(part);
-        Flush();
+        Pass(parts, sight, Look.SeeThrough, lit.PerFragment);
     }
 
-    static bool Opaque(in RenderPart part) => DrawSpace.Color(part.Color).A == byte.MaxValue;
+    /// <summary>How a part is drawn: each look is one pass of the frame's parts.</summary>
+    enum Look { FlatOpaque, CurvedOpaque, SeeThrough }
+
+    static Look LookOf(in RenderPart part) =>
+        DrawSpace.Color(part.Color).A < byte.MaxValue ? Look.SeeThrough
+        : part.Kind is PrimitiveKind.Box or PrimitiveKind.Plane ? Look.FlatOpaque
+        : Look.CurvedOpaque;
+
+    void Pass(List<RenderPart> parts, in Sight sight, Look look, Shader shader)
+    {
+        material.Shader = shader;
+        foreach (var part in parts)
+            if (LookOf(part) == look && sight.Sees(part)) Add(part);
+        Flush();
+    }
 
     void Add(in RenderPart part)
     {
@@ -116,7 +129,7 @@ internal sealed unsafe class PartBatch : IDisposable
     {
         foreach (var mesh in chunks) Raylib.UnloadMesh(mesh);
         chunks.Clear();
-        // The shader belongs to its owner; only the material's own maps go.
+        // The shaders belong to their owner; only the material's own maps go.
         Raylib.MemFree(material.Maps);
     }
 }

@@ -17,6 +17,24 @@ internal static class SkyDrawer
     /// <summary>Paints the sky outside <paramref name="wall"/> (the wall's screen rectangle, or an empty one when there is none).</summary>
     public static void Draw(LevelTheme theme, Vec3 camera, Rectangle wall)
     {
+        // An opaque sky needs no blending, which would read back every sample it paints.
+        bool opaque = Opaque(theme, camera);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        PaintAround(theme, camera, wall);
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    static bool Opaque(LevelTheme theme, Vec3 camera) =>
+        MathF.Min(MathF.Min(theme.SkyTop(camera.y).a, theme.SkyBottom(camera.y).a), MathF.Min(theme.FarRidge.a, theme.NearRidge.a)) >= 1f;
+
+    static void PaintAround(LevelTheme theme, Vec3 camera, Rectangle wall)
+    {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (wall.Width <= 0f || wall.Height <= 0f)
         {

@@ -22,8 +22,8 @@ internal static class PlaytestRun
             foreach (var e in loader.BuildErrors) errors.WriteLine(e);
             return 1;
         }
-        // A climb that could not be written would be found out only after every trial, so the file is checked first.
-        if (options.RecordClimbPath is string target && OutputFile.Refusal(target, ClimbFile) is string refusal)
+        // A climb that could not be written would be found out only after every trial, so the file is tried first.
+        if (options.RecordClimbPath is string target && Unwritable(target) is string refusal)
         {
             errors.WriteLine(refusal);
             return 1;
@@ -107,6 +107,19 @@ internal static class PlaytestRun
     });
 
     const string ClimbFile = "the recorded climb";
+
+    /// <summary>
+    /// Why the climb could not be written, found by opening its temporary file and taking it away again (a read-only
+    /// folder passes every check of the name); null when it can. A device or a pipe is only checked by name: opening
+    /// a pipe waits for its reader.
+    /// </summary>
+    static string? Unwritable(string path)
+    {
+        if (FileKinds.Of(path) == FileKind.Special) return OutputFile.Refusal(path, ClimbFile);
+        using var probe = OutputFile.Create(path, ClimbFile, log: null, out var error);
+        probe?.Discard();
+        return error;
+    }
 
     /// <summary>Writes the exact climb as a finger script, under a temporary name until it is whole.</summary>
     static bool WriteClimb(string path, LevelPlaytest played, TextWriter errors)

@@ -57,6 +57,16 @@ public class PlaytestCommandTests
         Assert.Contains(message, run.Output + run.Errors);
     }
 
+    /// <summary>A climb that cannot be written (a folder where no file can be made) is found out before the bot plays, not after every trial.</summary>
+    [Fact]
+    public void A_climb_file_that_cannot_be_made_is_refused_before_the_level_is_played()
+    {
+        var run = ProgramProcess.RunDirect(null, ["--content", ContentRoot, "--playtest", "--scene", "1", "--trials", "0", "--record-climb", "/proc/climb.txt"]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("/proc/climb.txt: cannot write the recorded climb: ", run.Errors);
+        Assert.DoesNotContain("climbable", run.Output);
+    }
+
     /// <summary>The first level with its summit made a plain hold, or with no holds: the file is at fault, so exit 1.</summary>
     [Theory]
     [InlineData("plain", "climbable: no: the last hold \"Hold 3\" is no summit; the level cannot be won")]
