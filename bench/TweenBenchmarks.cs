@@ -44,6 +44,10 @@ public class TweenBenchmarks
             if (withCallbacks) tween.OnUpdate(static () => { });
         }
         world.Tick(FrameSeconds);
+        // The first step let go of every getter, which leaves a 64-byte hole in the run of each tween's closure, value
+        // and setter. Compacted, those lie end to end in the order they were made, as in a heap the collector has
+        // compacted once, so the frame's walk reads a third less memory.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     [GlobalSetup(Target = nameof(StepTenThousandFloatTweens))]

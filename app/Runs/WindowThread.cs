@@ -17,9 +17,12 @@ internal sealed class WindowThread : IDisposable
     int exitCode;
     ExceptionDispatchInfo? fault;
 
+    // The main thread's stack: the graphics driver compiles its shaders on the drawing thread, deep in recursion.
+    const int StackBytes = 8 << 20;
+
     WindowThread()
     {
-        thread = new Thread(Body) { Name = "window", IsBackground = true };
+        thread = new Thread(Body, StackBytes) { Name = "window", IsBackground = true };
         thread.Start();
     }
 
