@@ -27,6 +27,7 @@ internal sealed class DesignerTools : IDisposable
     readonly TextFont font;
     readonly LiveEditor? editor;
     EventTracer? ownTrace;
+    readonly KeyTaps keys = new();
     long quickSeen;
     bool wasDown;
 
@@ -55,8 +56,9 @@ internal sealed class DesignerTools : IDisposable
     /// <summary>Reads the tools' keys and, while the inspector is open, the mouse.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F5)) reloader?.Reload();
-        if (Raylib.IsKeyPressed(KeyboardKey.F2)) Toggle();
+        keys.Read();
+        if (keys.Pressed(KeyboardKey.F5)) reloader?.Reload();
+        if (keys.Pressed(KeyboardKey.F2)) Toggle();
         // Read every frame, so a press made while the inspector is closed is not taken for one made after it opens.
         bool quick = QuickClicks.Shared.PressedSince(ref quickSeen);
         // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
@@ -69,7 +71,7 @@ internal sealed class DesignerTools : IDisposable
         panel.Drag(inspector, editor, world, point, down);
         panel.Scroll(point, Raylib.GetMouseWheelMove());
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (!panel.Typing && control && Raylib.IsKeyPressed(KeyboardKey.Z)) editor?.Undo();
+        if (!panel.Typing && control && keys.Pressed(KeyboardKey.Z)) editor?.Undo();
         else panel.Keys(inspector, editor);
     }
 

@@ -100,6 +100,41 @@ public sealed class OutputFile : IDisposable
         return done;
     }
 
+    /// <summary>
+    /// Writes a set of whole files that belong together: each goes to its temporary file, and only once all are
+    /// written are they renamed, so a failure (a full disk, a folder in the way) leaves every earlier file as it was.
+    /// False with the first failure's line.
+    /// </summary>
+    public static bool WriteAllOrNone(IReadOnlyList<(string Path, string What, byte[] Content)> files, out string? error)
+    {
+        var outputs = new List<OutputFile>();
+        try
+        {
+            error = null;
+            foreach (var (path, what, content) in files)
+            {
+                var output = Create(path, what, log: null, out error);
+                if (output is null) break;
+                outputs.Add(output);
+                output.Stream.Write(content);
+                error = output.Failure;
+                if (error is not null) break;
+            }
+            if (error is not null)
+            {
+                foreach (var output in outputs) output.Discard();
+                return false;
+            }
+            foreach (var output in outputs)
+                if (!output.Complete()) error ??= output.Failure;
+            return error is null;
+        }
+        finally
+        {
+            foreach (var output in outputs) output.Dispose();
+        }
+    }
+
     static FileStream Open(string path, FileMode mode) =>
         // No buffer: every write reaches the system at once, and closing has nothing left to flush that could fail.
         new(path, mode, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);

@@ -55,16 +55,18 @@ public class QuickClickTests
         }
     }
 
-    // The inspector reads the mouse itself: quick clicks pick the wall in the tree, then its Margin, and press Apply
-    // after the key raises it. A lost click leaves the level file as it was.
+    // The inspector reads the mouse itself: a quick F2 opens it, quick clicks pick the wall in the tree, then its
+    // Margin, and press Apply after the Up key raises it. A lost tap or click leaves the level file as it was.
     [ClickFact]
-    public void Quick_clicks_in_the_inspector_pick_and_apply()
+    public void Quick_taps_open_the_inspector_and_quick_clicks_pick_and_apply()
     {
         using var copy = new Fuzz.ContentCopy();
         var level = Path.Combine(copy.Root, "scenes", "level1.json");
-        // Slow frames on a loaded machine: the level is given time to load, and the key is held over a few frames.
-        RunClicking($"--content '{copy.Root}' --scene 1 --inspect --no-watch", """
+        // Slow frames on a loaded machine: the level is given time to load, and the Up key is held over a few frames.
+        RunClicking($"--content '{copy.Root}' --scene 1 --no-watch", """
             sleep 2
+            {0} key --window "$window" --delay 0 F2
+            sleep 1
             {0} mousemove --window "$window" 38 63 click 1
             sleep 1
             {0} mousemove --window "$window" 274 216 click 1

@@ -40,11 +40,15 @@ public static class ContentSchemas
         ];
     }
 
-    /// <summary>Writes the schemas into <paramref name="folder"/>, each through a temporary file renamed when complete.</summary>
+    /// <summary>
+    /// Writes the schemas into <paramref name="folder"/> as one set: each through a temporary file, renamed once all
+    /// are written, so a failure leaves the earlier set whole rather than half old and half new.
+    /// </summary>
     public static void Write(TypeRegistry types, string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var (file, text) in Generate(types)) WriteFile(Path.Combine(folder, file), "the schema", text);
+        var files = Generate(types).Select(f => (Path.Combine(folder, f.File), "the schema", System.Text.Encoding.UTF8.GetBytes(f.Text))).ToList();
+        if (!OutputFile.WriteAllOrNone(files, out var error)) throw new IOException(error);
     }
 
     /// <summary>Writes the component reference to <paramref name="path"/> through a temporary file.</summary>

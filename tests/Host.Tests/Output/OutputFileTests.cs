@@ -137,6 +137,25 @@ public sealed class OutputFileTests : IDisposable
         Assert.Equal([FullDisk.Filler], Directory.GetFiles(disk.Folder).Select(Path.GetFileName));
     }
 
+    /// <summary>
+    /// The schemas are one set: when one cannot be written (here a folder stands where the template schema goes), the
+    /// ones before it in the set are not replaced either, and no temporary file is left.
+    /// </summary>
+    [Fact]
+    public void A_set_of_schemas_that_cannot_all_be_written_replaces_none_of_them()
+    {
+        string[] earlier = [Host.Data.Schema.ContentSchemas.SceneFile, Host.Data.Schema.ContentSchemas.AssetFile];
+        foreach (var name in earlier) File.WriteAllText(PathOf(name), "earlier");
+        Directory.CreateDirectory(PathOf(Host.Data.Schema.ContentSchemas.TemplateFile));
+
+        var types = new Host.Data.TypeRegistry([typeof(OutputFileTests).Assembly]);
+        var failure = Assert.Throws<IOException>(() => Host.Data.Schema.ContentSchemas.Write(types, folder));
+
+        Assert.Contains("template.schema.json: cannot write the schema: that is a folder", failure.Message);
+        Assert.Equal(["earlier", "earlier"], earlier.Select(name => File.ReadAllText(PathOf(name))));
+        Assert.Empty(Directory.GetFiles(folder, "*" + OutputFile.TemporarySuffix));
+    }
+
     [Fact]
     public void A_device_is_written_straight_and_kept()
     {
