@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Raylib_cs;
 
 namespace App.Tests.Rendering;
@@ -15,19 +14,11 @@ public class PartBatchTests
     /// </summary>
     static TempContent WallOfBalls()
     {
-        var entities = new StringBuilder("""{ "id": "camera", "name": "Camera", "components": [ { "type": "RenderCamera", "fields": { "FieldOfView": 60 } } ] }""");
+        var balls = new List<string>();
         for (int row = 0; row < Rows; row++)
             for (int column = 0; column < Columns; column++)
-            {
-                float x = (column - Columns / 2) * Spacing, y = (Rows / 2 - row) * Spacing;
-                entities.Append(CultureInfo.InvariantCulture, $$"""
-                    , { "name": "Ball", "transform": { "position": [{{x}}, {{y}}, 20], "scale": [0.6, 0.6, 0.6] },
-                        "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Sphere", "SharedMaterials": [ { "asset": "red" } ] } } ] }
-                    """);
-            }
-        return new TempContent("""{ "scenes": ["balls"] }""")
-            .Write("assets/red.json", """{ "type": "Material", "fields": { "Color": [0.9, 0.1, 0.1] } }""")
-            .Write("scenes/balls.json", $$"""{ "entities": [ {{entities}} ] }""");
+                balls.Add(Part("Sphere", "red", (column - Columns / 2) * Spacing, (Rows / 2 - row) * Spacing, 20, 0.6f, 0.6f, 0.6f));
+        return Scene(balls, ("red", "0.9, 0.1, 0.1"));
     }
 
     [WindowFact]
@@ -44,18 +35,9 @@ public class PartBatchTests
     }
 
     /// <summary>A see-through blue pane in front of an opaque red block, listed before it in the scene.</summary>
-    static TempContent PaneBeforeBlock() => new TempContent("""{ "scenes": ["pane"] }""")
-        .Write("assets/red.json", """{ "type": "Material", "fields": { "Color": [0.9, 0.1, 0.1] } }""")
-        .Write("assets/glass.json", """{ "type": "Material", "fields": { "Color": [0.1, 0.2, 0.9, 0.5] } }""")
-        .Write("scenes/pane.json", """
-            { "entities": [
-              { "id": "camera", "name": "Camera", "components": [ { "type": "RenderCamera", "fields": { "FieldOfView": 60 } } ] },
-              { "name": "Pane", "transform": { "position": [0, 0, 10], "scale": [3, 3, 0.1] },
-                "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Box", "SharedMaterials": [ { "asset": "glass" } ] } } ] },
-              { "name": "Block", "transform": { "position": [0, 0, 20], "scale": [4, 4, 4] },
-                "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "Box", "SharedMaterials": [ { "asset": "red" } ] } } ] }
-            ] }
-            """);
+    static TempContent PaneBeforeBlock() => Scene(
+        [Part("Box", "glass", 0, 0, 10, 3, 3, 0.1f), Part("Box", "red", 0, 0, 20, 4, 4, 4)],
+        ("red", "0.9, 0.1, 0.1"), ("glass", "0.1, 0.2, 0.9, 0.5"));
 
     [WindowFact]
     public void A_see_through_part_shows_the_opaque_part_behind_it_whatever_their_order()
@@ -68,6 +50,39 @@ public class PartBatchTests
             Assert.True(c.R > 50 && c.B > 50, $"centre {c.R},{c.G},{c.B}: the block does not show through the pane");
         });
     }
+
+    /// <summary>A grey box above a grey ball, each showing the camera a spot that faces it straight on.</summary>
+    static TempContent BoxAboveBall() => Scene([Part("Box", "grey", 0, 2, 10, 2, 2, 2), Part("Sphere", "grey", 0, -2, 10, 2, 2, 2)], ("grey", "0.6, 0.6, 0.6"));
+
+    [WindowFact]
+    public void A_flat_face_lit_per_corner_matches_a_curved_part_lit_per_fragment_where_their_normals_agree()
+    {
+        using var content = BoxAboveBall();
+        OnScreenshot(content, image =>
+        {
+            // Screen rows of the box's face centre (y 2 at depth 9) and of the ball's point nearest the camera (y -2 at depth 9).
+            float tan = MathF.Tan(MathF.PI / 6f), half = image.Height / 2f;
+            var face = Raylib.GetImageColor(image, image.Width / 2, (int)MathF.Round(half - 2f / 9f / tan * half));
+            var ball = Raylib.GetImageColor(image, image.Width / 2, (int)MathF.Round(half + 2f / 9f / tan * half));
+            Assert.True(face.R > 0 && Math.Abs(face.R - ball.R) <= 4 && Math.Abs(face.G - ball.G) <= 4,
+                $"box face {face.R},{face.G},{face.B} against ball {ball.R},{ball.G},{ball.B}");
+        });
+    }
+
+    /// <summary>A scene of a camera at the origin looking along +z and the given parts, with the materials they name.</summary>
+    static TempContent Scene(IEnumerable<string> parts, params (string Name, string Color)[] materials)
+    {
+        var content = new TempContent("""{ "scenes": ["parts"] }""");
+        foreach (var (name, color) in materials)
+            content.Write($"assets/{name}.json", $$"""{ "type": "Material", "fields": { "Color": [{{color}}] } }""");
+        var camera = """{ "id": "camera", "name": "Camera", "components": [ { "type": "RenderCamera", "fields": { "FieldOfView": 60 } } ] }""";
+        return content.Write("scenes/parts.json", $$"""{ "entities": [ {{string.Join(",\n", parts.Prepend(camera))}} ] }""");
+    }
+
+    static string Part(string primitive, string material, float x, float y, float z, float sx, float sy, float sz) => string.Create(CultureInfo.InvariantCulture, $$"""
+        { "name": "{{primitive}}", "transform": { "position": [{{x}}, {{y}}, {{z}}], "scale": [{{sx}}, {{sy}}, {{sz}}] },
+          "components": [ { "type": "MeshRenderer", "fields": { "Primitive": "{{primitive}}", "SharedMaterials": [ { "asset": "{{material}}" } ] } } ] }
+        """);
 
     /// <summary>Runs the content's first scene in a window and checks the picture of its third frame.</summary>
     static void OnScreenshot(TempContent content, Action<Image> check)
