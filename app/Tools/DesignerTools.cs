@@ -40,7 +40,7 @@ internal sealed class DesignerTools : IDisposable
         var loader = scenes as SceneLoader;
         inspector = new Inspector(world, loader?.Origins);
         if (loader is null) return;
-        editor = new LiveEditor(loader);
+        editor = new LiveEditor(loader, world.Log);
         reloader = new SceneReloader(loader) { SceneName = options.SceneFile };
         world.AddSystem(reloader);
         int index = options.Scene ?? 0;

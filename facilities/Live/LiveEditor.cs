@@ -10,8 +10,9 @@ namespace Host.Live;
 /// Changes to the live scene that a designer may keep: field values of components and assets, and entity positions.
 /// Each takes effect at once; <see cref="Undo"/> takes back the latest, <see cref="Revert"/> all of them, and
 /// <see cref="Apply"/> writes the edited values into the files they came from, changing only those values.
+/// What Apply could not do also goes to <paramref name="log"/>, whole, since the window shows it in one short line.
 /// </summary>
-public sealed class LiveEditor(SceneLoader loader)
+public sealed class LiveEditor(SceneLoader loader, Log? log = null)
 {
     /// <summary>The member an edit changes: a data field, or the entity's local position.</summary>
     const string Position = "transform.position";
@@ -145,6 +146,8 @@ public sealed class LiveEditor(SceneLoader loader)
             foreach (var e in kept) edits.Remove(e.Key);
         }
         done.RemoveAll(c => !edits.ContainsKey(c.Key));
+        if (log is not null)
+            foreach (var problem in problems) log.Warning($"Apply: {problem}");
         return new Result(written, problems, changedOnDisk);
     }
 

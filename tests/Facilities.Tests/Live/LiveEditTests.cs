@@ -114,7 +114,7 @@ public class LiveEditTests
     {
         var (content, loader, world) = Load();
         using var _ = content;
-        var editor = new LiveEditor(loader);
+        var editor = new LiveEditor(loader, world.Log);
         editor.SetField(DoorOf(world, "Hold"), typeof(Door).GetField(nameof(Door.Speed))!, 7f);
         var changed = Scene.Replace("\"keep\"", "\"saved elsewhere\"");
         content.Write("scenes/s.json", changed);
@@ -122,6 +122,8 @@ public class LiveEditTests
         var first = editor.Apply(overwriteChanged: false);
         Assert.True(first.ChangedOnDisk);
         Assert.Contains(first.Problems, p => p.Contains("content/scenes/s.json changed on disk since it was loaded", StringComparison.Ordinal));
+        // The window shows a problem in one clipped line; the log has it whole.
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Apply: " + first.Problems[0]);
         Assert.Equal(changed, SceneFile(content));
 
         var second = editor.Apply(overwriteChanged: true);
