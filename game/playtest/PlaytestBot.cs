@@ -30,6 +30,8 @@ public sealed partial class PlaytestBot
     readonly FingerReplay fingers;
     readonly PlayerError error;
     readonly List<FingerStep> steps = [];
+    // Where the level file puts each hold of the route: a hold that moves or falls is named by that place.
+    readonly Dictionary<SnapPlayer, Vec3> placed = new(ReferenceEqualityComparer.Instance);
     Vec2 finger;
     int wonAt = -1;
     string? firstFault;
@@ -40,6 +42,7 @@ public sealed partial class PlaytestBot
         Parts = LevelParts.Find(world, out var missing)
                 ?? throw new InvalidOperationException($"The scene is not a level to climb: {missing}.");
         this.error = error ?? PlayerError.Exact;
+        foreach (var hold in Route.Holds) placed[hold] = hold.Entity.Position;
         var touch = world.GetSystem<TouchSystem>();
         fingers = touch.Source as FingerReplay ?? new FingerReplay();
         touch.Source = fingers;
@@ -124,20 +127,17 @@ public sealed partial class PlaytestBot
     SnapPlayer? from, aimed;
     float nearest;
     string? lost;
-    string hanging = "";
 
     /// <summary>One hold: let the catch settle, snap the second hand, aim and throw. Null unless a step could not be done.</summary>
     string? HangThenThrow()
     {
         var hold = Rig.CurrentSnapPlayer!;
         (from, aimed, nearest, lost) = (hold, null, float.PositiveInfinity, null);
-        // Said as it was when caught: a hold that gives way is elsewhere by the time it is reported.
-        hanging = Describe(hold);
         Note($"caught at {hold.Entity.Name}");
         // The hold carries the catching hand onto its point over half a second.
         Tick(40);
         if (Won || LetGo()) return null;
-        if (!SnapLooseHand()) return Won || LetGo() ? null : $"the loose hand would not snap onto {hanging} in {error.Retries + 1} drags";
+        if (!SnapLooseHand()) return Won || LetGo() ? null : $"the loose hand would not snap onto {Describe(hold)} in {error.Retries + 1} drags";
         Tick(5);
         if (Won || LetGo()) return null;
         var next = Route.Next;
@@ -154,7 +154,7 @@ public sealed partial class PlaytestBot
     bool LetGo()
     {
         if (!Rig.IsFlying && !Failed) return false;
-        lost = $"lost {hanging} before the throw: the hold gave way or something knocked the climber off";
+        lost = $"lost {Describe(from!)} before the throw: the hold gave way or something knocked the climber off";
         return true;
     }
 
@@ -185,11 +185,11 @@ public sealed partial class PlaytestBot
         return $"could not reach {Describe(aimed)} from {Describe(from!)}: the hands came no nearer than {nearest:0.00} m to it{reach}";
     }
 
-    /// <summary>A hold as a designer finds it in the level file: its place on the route, its name and where it is.</summary>
+    /// <summary>A hold as a designer finds it in the level file: its place on the route, its name and where the file puts it.</summary>
     string Describe(SnapPlayer hold)
     {
         int index = Array.IndexOf(Route.Holds!, hold);
-        var p = hold.Entity.Position;
+        var p = placed.TryGetValue(hold, out var at) ? at : hold.Entity.Position;
         string place = index < 0 ? "off the route" : index == Route.Holds!.Length - 1 ? $"{index}, the summit" : $"{index}";
         return FormattableString.Invariant($"hold {place} (\"{hold.Entity.Name}\" at {p.x:0.##}, {p.y:0.##})");
     }

@@ -132,6 +132,28 @@ public class PlaytestCommandTests
         Assert.Contains("climbable: no: lost hold 1 (\"Brittle Hold\" at 0, 2.2) before the throw: the hold gave way", output);
     }
 
+    /// <summary>
+    /// The third hold made brittle and the summit lifted out of reach: the throw from the brittle hold misses, and by
+    /// the time that is said the hold has given way and fallen. It is named where the level file puts it.
+    /// </summary>
+    [Fact]
+    public void A_miss_names_the_holds_where_the_level_file_places_them_not_where_they_have_fallen()
+    {
+        using var content = TestKit.TempContent.CopyOf(ContentRoot);
+        var level = Path.Combine(content.Root, "scenes", "level1.json");
+        var scene = JsonNode.Parse(File.ReadAllText(level))!;
+        var entities = scene["entities"]!.AsArray();
+        entities.Where(e => (string?)e!["prefab"] == "holds/hold").ElementAt(2)!["prefab"] = "holds/brittle";
+        var summit = entities.Single(e => (string?)e!["prefab"] == "holds/summit")!;
+        summit["transform"]!["position"]![1] = 14.6f;
+        File.WriteAllText(level, scene.ToJsonString());
+
+        var (exit, output, errors) = Playtest(content.Root, "--playtest", "--scene", "1", "--trials", "0");
+
+        Assert.True(exit == 1, output + errors);
+        Assert.True(output.Contains("climbable: no: could not reach hold 3, the summit (\"Summit\" at 0, 14.6) from hold 2 (\"Brittle Hold\" at 0, 4.4)", StringComparison.Ordinal), output);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_table_and_the_recorded_climb_is_written_whole()
     {
