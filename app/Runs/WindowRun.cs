@@ -115,12 +115,13 @@ internal static class WindowRun
             appliedRate = ApplyFrameRate(session.Recording ? RecordingRate : world.Application.TargetFrameRate, appliedRate);
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
-            if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
             world.Application.SetPaused(activity.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
 
             fingers.PlayReplay(session.NextFrame);
             tools.Update();
+            // After the tools, which take this frame's queue of pressed keys, so a quick tap counts here too.
+            if (tools.Keys.Pressed(KeyboardKey.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
+            if (tools.Keys.Pressed(KeyboardKey.F4)) world.DebugDrawEnabled = !world.DebugDrawEnabled;
             session.StepWindowFrame(Raylib.GetFrameTime());
             sound?.Feed();
 

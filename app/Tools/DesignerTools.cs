@@ -53,6 +53,9 @@ internal sealed class DesignerTools : IDisposable
 
     public bool InspectorOpen { get; private set; }
 
+    /// <summary>This frame's key presses, quick taps included, read by <see cref="Update"/>.</summary>
+    public KeyTaps Keys => keys;
+
     /// <summary>Reads the tools' keys and, while the inspector is open, the mouse.</summary>
     public void Update()
     {

@@ -55,6 +55,36 @@ public class QuickClickTests
         }
     }
 
+    // The home screen is dark at its top-left corner, where the F3 overlay writes its frame rate in light text.
+    [ClickFact]
+    public void A_quick_F3_tap_shows_the_overlay()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zurclimb-f3-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = ProgramProcess.RunScriptUnderXvfb($"""
+                dotnet "$PROGRAM" --scene 0 --screenshot '{shot}' --at-frame 600 &
+                program=$!
+                timeout 60 {Xdotool} search --sync --onlyvisible --pid $program >/dev/null
+                sleep 1
+                {Xdotool} key --delay 0 F3
+                wait $program
+                """);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+            var image = Raylib_cs.Raylib.LoadImage(shot);
+            int light = 0;
+            for (int y = 0; y < 20; y++)
+                for (int x = 0; x < 160; x++)
+                    if (Raylib_cs.Raylib.GetImageColor(image, x, y) is { R: > 150, G: > 150, B: > 150 }) light++;
+            Raylib_cs.Raylib.UnloadImage(image);
+            Assert.True(light > 10, $"{light} light pixels where the overlay's first line goes");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     // The inspector reads the mouse itself: a quick F2 opens it, quick clicks pick the wall in the tree, then its
     // Margin, and press Apply after the Up key raises it. A lost tap or click leaves the level file as it was.
     [ClickFact]
