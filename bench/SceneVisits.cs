@@ -1,5 +1,3 @@
-using TestKit;
-
 namespace Bench;
 
 /// <summary>
@@ -11,8 +9,7 @@ public static class SceneVisits
 {
     public static int Run(int visits)
     {
-        var world = new World(seed: 7);
-        world.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
+        var world = Soak.GameWorld();
         for (int scene = 0; scene < world.Scenes.SceneCountInBuildSettings; scene++)
         {
             // The first two visits fill what a scene loads once (shared assets, first-use caches).

@@ -11,8 +11,7 @@ public static class Soak
 {
     public static int Run(int frames)
     {
-        var world = new World(seed: 7);
-        world.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
+        var world = GameWorld();
         if (!world.Scenes.LoadNow(1)) throw new InvalidOperationException(string.Join("\n", world.Scenes.LastErrors));
         var fingers = new FingerReplay();
         world.GetSystem<TouchSystem>().Source = fingers;
@@ -44,6 +43,14 @@ public static class Soak
     }
 
     static bool Shown(Entity? screen) => screen != null && screen!.ActiveSelf;
+
+    /// <summary>A seeded world over the shipped content, with no scene loaded yet.</summary>
+    internal static World GameWorld()
+    {
+        var world = new World(seed: 7);
+        world.Scenes.Source = GameContent.Loader(typeof(PlayerSettings).Assembly, typeof(ZUR_GameEvent).Assembly);
+        return world;
+    }
 
     internal static long Memory()
     {

@@ -12,6 +12,8 @@ internal static class ParseErrors
         var first = result.Errors[0];
         if (first.SymbolResult is OptionResult { Tokens.Count: 0 } missing && missing.Option.Arity.MinimumNumberOfValues > 0)
             return $"{missing.Option.Name} needs a value.";
+        if (first.SymbolResult is OptionResult { Tokens.Count: > 1 } twice && twice.Option.Arity.MaximumNumberOfValues == 1)
+            return $"{twice.Option.Name} is given {twice.Tokens.Count} times ({string.Join(", ", twice.Tokens.Select(t => t.Value))}); give it once.";
         if (first.SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0)
             return Unknown(result.UnmatchedTokens[0], syntax);
         return first.Message;

@@ -20,7 +20,7 @@ internal static class SceneChoice
                 ? $"--scene {index}: the build list is empty."
                 : $"--scene {index}: the build list has scenes 0 to {loader.BuildList.Count - 1}.";
         if (options.SceneFile is not string name) return null;
-        if (loader.Content.Resolve("scenes", name, out var problem) is null) return $"--scene-file {name}: {problem}.";
+        if (loader.Content.Resolve("scenes", name, out var problem) is null) return $"--scene-file {name}: {problem}{(problem.EndsWith('?') ? "" : ".")}";
         var errors = new List<DataError>();
         loader.BuildScene(new World(), name, errors);
         if (errors.Count == 0) return null;

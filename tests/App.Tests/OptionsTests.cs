@@ -180,6 +180,15 @@ public class StandardCommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--scene", "1", "--scene", "2" }, "--scene is given 2 times (1, 2); give it once.")]
+    [InlineData(new[] { "--trace", "a.jsonl", "--trace=b.jsonl" }, "--trace is given 2 times (a.jsonl, b.jsonl); give it once.")]
+    public void An_option_given_twice_is_named_with_both_values(string[] args, string message)
+    {
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Theory]
     [InlineData("--frame", "did you mean --frames?")]
     [InlineData("--sceen=2", "did you mean --scene?")]
     [InlineData("--record-audo", "did you mean --record-audio?")]

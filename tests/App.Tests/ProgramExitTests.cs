@@ -43,6 +43,7 @@ public class ProgramExitTests
     [Theory]
     [InlineData(new[] { "--scene", "3" }, 2, "--scene 3: the build list has scenes 0 to 0.")]
     [InlineData(new[] { "--scene-file", "missing" }, 2, "--scene-file missing: there is no scenes file")]
+    [InlineData(new[] { "--scene-file", "frist" }, 2, "did you mean `first`?\n")]
     [InlineData(new[] { "--scene-file", "broken", "--headless", "--frames", "3" }, 1, "scenes/broken.json")]
     [InlineData(new[] { "--scene-file", "broken", "--playtest" }, 1, "scenes/broken.json")]
     [InlineData(new[] { "--scene-file", "broken" }, 1, "--scene-file broken: ")]
