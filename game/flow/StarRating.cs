@@ -7,8 +7,8 @@ using Host.UI;
 /// </summary>
 public class StarRating : ScriptComponent
 {
-    /// <summary>The throws a good climb of this level takes (set by each level).</summary>
-    public int Par = 3;
+    /// <summary>The throws a good climb of this level takes (set by each level); every climb takes one at least.</summary>
+    [AboveZero] public int Par = 3;
 
     /// <summary>Throws over par that still earn two stars.</summary>
     public int Slack = 2;

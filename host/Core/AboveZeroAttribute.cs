@@ -1,5 +1,8 @@
 namespace Host.Core;
 
-/// <summary>A size that a facility cannot work with at or below zero (every axis of a vector); scene data refuses such a value.</summary>
+/// <summary>
+/// A size or a count that its component cannot work with at or below zero (a number, or every axis of a vector); scene
+/// data refuses such a value.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class AboveZeroAttribute : Attribute;

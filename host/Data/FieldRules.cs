@@ -7,7 +7,7 @@ namespace Host.Data;
 /// <summary>Checks that a read value suits what its field is for, beyond its type.</summary>
 internal static class FieldRules
 {
-    /// <summary>Whether the field takes only values above 0 (every axis of a vector); the schema says the same.</summary>
+    /// <summary>Whether the field takes only values above 0 (a number, or every axis of a vector); the schema says the same.</summary>
     public static bool MustBeAboveZero(FieldInfo field) => field.IsDefined(typeof(AboveZeroAttribute), false);
 
     /// <summary>Whether the field must be set for its component to work; the schema says the same.</summary>
@@ -32,6 +32,7 @@ internal static class FieldRules
         bool above = value switch
         {
             float x => x > 0f,
+            int n => n > 0,
             Vec3 v => v.x > 0f && v.y > 0f && v.z > 0f,
             _ => true,
         };

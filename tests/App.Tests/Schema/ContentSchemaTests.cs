@@ -93,6 +93,7 @@ public class ContentSchemaTests
         { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "Radius": -1e39 } }"""), "entities[0].components[0].fields.Radius", "does not fit a 32-bit number" },
         { "scenes/s.json", Scene("""{ "type": "SphereCollider", "fields": { "Radius": 0 } }"""), "entities[0].components[0].fields.Radius", "must be above 0" },
         { "scenes/s.json", Scene("""{ "type": "BoxCollider", "fields": { "Size": [1, 0, 1] } }"""), "entities[0].components[0].fields.Size", "every axis of Size must be above 0" },
+        { "scenes/s.json", Scene("""{ "type": "StarRating", "fields": { "Par": 0 } }"""), "entities[0].components[0].fields.Par", "Par must be above 0, got 0" },
         { "scenes/s.json", Scene("""{ "type": "ZUR_OverlapSphere", "fields": { "SelectedColliders": [ { "target": { "ref": "e" }, "call": 5 } ] } }"""),
             "entities[0].components[0].fields.SelectedColliders[0].call", "expected the name of an operation" },
         { "scenes/s.json", Scene("""{ "type": "MeshRenderer", "fields": { "Primitive": "Teapot" } }"""), "entities[0].components[0].fields.Primitive", "expected one of" },
