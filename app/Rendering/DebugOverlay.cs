@@ -9,6 +9,9 @@ internal sealed class DebugOverlay(TextFont font)
 {
     const int LogLines = 10;
 
+    // Wrapped, ten entries can take many rows; the newest rows are the ones kept.
+    const int MostLogRows = 14;
+
     public bool Visible { get; set; }
 
     /// <summary>The last frame's draw calls, when they are counted.</summary>
@@ -24,7 +27,12 @@ internal sealed class DebugOverlay(TextFont font)
             ($"{Raylib.GetFPS()} fps   {Raylib.GetFrameTime() * 1000f:0.0} ms   {DrawCallsText}   frame {world.Time.FrameCount}", Color.White),
             ($"scene {world.Scenes.ActiveSceneBuildIndex} {world.Scenes.ActiveSceneName}   debug shapes {(world.DebugDrawEnabled ? "on" : "off")} (F4)", Color.White),
         };
-        foreach (var (text, level) in OverlayLog.Lines(world.Log.Entries, LogLines)) lines.Add((text, ColorOf(level)));
+        // Long lines (the start-up figures, a fault's text) wrap at the window's edge rather than run off it.
+        float width = Raylib.GetScreenWidth() - size * 0.8f;
+        var rows = new List<(string text, Color color)>();
+        foreach (var (text, level) in OverlayLog.Lines(world.Log.Entries, LogLines))
+            foreach (var row in font.Wrap(text, size, width)) rows.Add((row, ColorOf(level)));
+        lines.AddRange(rows.Skip(Math.Max(0, rows.Count - MostLogRows)));
 
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)(lineHeight * lines.Count + size * 0.5f), new Color(0, 0, 0, 170));
         for (int i = 0; i < lines.Count; i++)

@@ -315,9 +315,18 @@ internal sealed class InspectorPanel(TextFont font)
         string count = editor.Count == 1 ? "1 edit" : $"{editor.Count} edits";
         Clip($"{count}, Ctrl+Z undoes", new Vector2(revertButton.X + revertButton.Width + pad, y), area.X + area.Width - pad, Dim);
         if (status.Length == 0) return Line * 1.3f;
-        Clip(status, new Vector2(area.X + pad, y + Line * 1.1f), area.X + area.Width - pad, Edited, Size * 0.85f);
-        return Line * 2.3f;
+        // What Apply said wraps (a path and its reason rarely fit one row); the log has it whole.
+        var rows = font.Wrap(status, Size * 0.85f, area.Width - 2f * pad);
+        int shown = Math.Min(rows.Count, MostStatusRows);
+        for (int i = 0; i < shown; i++)
+        {
+            string row = i == shown - 1 && rows.Count > shown ? rows[i] + " …" : rows[i];
+            Clip(row, new Vector2(area.X + pad, y + Line * (1.1f + 0.9f * i)), area.X + area.Width - pad, Edited, Size * 0.85f);
+        }
+        return Line * (1.4f + 0.9f * shown);
     }
+
+    const int MostStatusRows = 3;
 
     Rectangle Label(string text, Vector2 at)
     {
