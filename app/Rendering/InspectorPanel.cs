@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using App.Input;
 using Host.Camera;
 using Host.Core;
 using Host.Data;
@@ -15,7 +16,7 @@ namespace App.Rendering;
 /// (a filter box, repeats grouped). The foot of the window, where the game's camera keeps the climber, stays the 3D
 /// view: a click there selects what it hits, a drag moves it. A click on a field picks it for editing with the keys.
 /// </summary>
-internal sealed class InspectorPanel(TextFont font)
+internal sealed class InspectorPanel(TextFont font, KeyTaps keys)
 {
     static readonly Color Back = new(12, 16, 24, 240);
     static readonly Color Text = new(230, 232, 236, 255);
@@ -138,7 +139,7 @@ internal sealed class InspectorPanel(TextFont font)
         {
             for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) filter += char.ConvertFromUtf32(c);
             if (Repeat(KeyboardKey.Backspace) && filter.Length > 0) filter = filter[..^1];
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) filterFocused = false;
+            if (keys.Pressed(KeyboardKey.Enter)) filterFocused = false;
             return;
         }
         if (editor is null || focusOwner is null) return;
@@ -162,7 +163,7 @@ internal sealed class InspectorPanel(TextFont font)
             float f when dy != 0 => f + dy * step,
             double d when dy != 0 => d + dy * step,
             int i when dy != 0 => i + dy * (big ? 10 : 1),
-            bool b when Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) => !b,
+            bool b when keys.Pressed(KeyboardKey.Space) || keys.Pressed(KeyboardKey.Enter) => !b,
             Enum en when dx != 0 => NextEnum(en, (int)dx),
             Vec3 v when dx != 0 || dy != 0 || dz != 0 => v + new Vec3(dx, dy, dz) * step,
             Vec2 v when dx != 0 || dy != 0 => v + new Vec2(dx, dy) * step,
@@ -177,19 +178,20 @@ internal sealed class InspectorPanel(TextFont font)
     {
         if (typed is null)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) typed = value;
+            if (keys.Pressed(KeyboardKey.Enter)) typed = value;
             return;
         }
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) typed += char.ConvertFromUtf32(c);
         if (Repeat(KeyboardKey.Backspace) && typed.Length > 0) typed = typed[..^1];
-        if (!Raylib.IsKeyPressed(KeyboardKey.Enter)) return;
+        if (!keys.Pressed(KeyboardKey.Enter)) return;
         editor.SetField(focusOwner!, focusField!, typed);
         typed = null;
     }
 
-    static float Axis(KeyboardKey less, KeyboardKey more) => (Repeat(more) ? 1f : 0f) - (Repeat(less) ? 1f : 0f);
+    float Axis(KeyboardKey less, KeyboardKey more) => (Repeat(more) ? 1f : 0f) - (Repeat(less) ? 1f : 0f);
 
-    static bool Repeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    // A tap too quick for the key's state to show still counts, as does the key held down and repeating.
+    bool Repeat(KeyboardKey key) => keys.Pressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     static object NextEnum(Enum value, int by)
     {

@@ -36,7 +36,7 @@ internal sealed class DesignerTools : IDisposable
         this.session = session;
         this.font = font;
         world = session.World;
-        panel = new InspectorPanel(font);
+        panel = new InspectorPanel(font, keys);
         var loader = scenes as SceneLoader;
         inspector = new Inspector(world, loader?.Origins);
         if (loader is null) return;

@@ -92,7 +92,7 @@ public class QuickClickTests
     {
         using var copy = new Fuzz.ContentCopy();
         var level = Path.Combine(copy.Root, "scenes", "level1.json");
-        // Slow frames on a loaded machine: the level is given time to load, and the Up key is held over a few frames.
+        // Slow frames on a loaded machine: the level is given time to load. Every tap and click is quicker than a frame.
         RunClicking($"--content '{copy.Root}' --scene 1 --no-watch", """
             sleep 2
             {0} key --window "$window" --delay 0 F2
@@ -101,7 +101,7 @@ public class QuickClickTests
             sleep 1
             {0} mousemove --window "$window" 274 216 click 1
             sleep 1
-            {0} keydown Up sleep 0.3 keyup Up
+            {0} key --window "$window" --delay 0 Up
             sleep 1
             {0} mousemove --window "$window" 255 10 click 1
             """);
