@@ -15,11 +15,6 @@ internal sealed unsafe class QuickClicks
     const int GenericEvent = 35, RawButtonPress = 15, LeftButton = 1, AllDevices = 0;
     const int XEventSize = 192;
 
-    static QuickClicks? shared;
-
-    /// <summary>The one reader of the connection's events: the fingers and the inspector each keep their own count of it.</summary>
-    public static QuickClicks Shared => shared ??= new QuickClicks();
-
     readonly nint display;
     readonly int opcode;
     readonly delegate* unmanaged<nint, int> pending;
@@ -27,9 +22,7 @@ internal sealed unsafe class QuickClicks
     readonly delegate* unmanaged<nint, byte*, int> getEventData;
     readonly delegate* unmanaged<nint, byte*, void> freeEventData;
 
-    long presses;
-
-    QuickClicks()
+    public QuickClicks()
     {
         display = Display.Connection;
         if (display == 0 || !NativeLibrary.TryLoad("libXi.so.6", out var xi)) return;
@@ -61,21 +54,11 @@ internal sealed unsafe class QuickClicks
         freeEventData = (delegate* unmanaged<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
     }
 
-    /// <summary>
-    /// Whether the left button went down since this reader last asked (anywhere: the caller knows where the pointer
-    /// is). Each reader passes its own count, so one reader's look does not use up another's press.
-    /// </summary>
-    public bool PressedSince(ref long seen)
+    /// <summary>Whether the left button went down since the last call (anywhere: the caller knows where the pointer is).</summary>
+    public bool PressedSinceLastRead()
     {
-        Drain();
-        bool pressed = presses != seen;
-        seen = presses;
-        return pressed;
-    }
-
-    void Drain()
-    {
-        if (pending == null) return;
+        if (pending == null) return false;
+        bool pressed = false;
         byte* e = stackalloc byte[XEventSize];
         while (pending(display) > 0)
         {
@@ -84,8 +67,9 @@ internal sealed unsafe class QuickClicks
             if (*(int*)e != GenericEvent || *(int*)(e + 32) != opcode || getEventData(display, e) == 0) continue;
             // The raw event's button number sits at 56.
             var raw = *(byte**)(e + 48);
-            if (*(int*)(e + 36) == RawButtonPress && *(int*)(raw + 56) == LeftButton) presses++;
+            if (*(int*)(e + 36) == RawButtonPress && *(int*)(raw + 56) == LeftButton) pressed = true;
             freeEventData(display, e);
         }
+        return pressed;
     }
 }

@@ -20,8 +20,6 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
 
     readonly MouseInjection injection = new();
     readonly List<TouchSample> replayed = [];
-    long quickSeen;
-    bool wasDown;
 
     /// <summary>Plays the replay's fingers of the next frame: call after the frame is drawn, before the tools read the mouse.</summary>
     public void PlayReplay(int frame)
@@ -39,11 +37,9 @@ internal sealed class WindowFingers(DesignerTools tools, FingerReplay? replay) :
 
     public void ReadTouches(int frame, List<TouchSample> into)
     {
-        // Read every frame, so a click made while the inspector is open is not taken for one made after.
-        bool pressed = QuickClicks.Shared.PressedSince(ref quickSeen);
         if (tools.InspectorOpen) return;
-        bool down = MouseButtonState.Down(pressed, wasDown, replay is not null);
-        wasDown = down;
+        // The tools read the button earlier in the same frame (quick clicks included).
+        bool down = tools.Mouse.Down;
         // A replay's injected mouse counts wherever the system pointer was last seen.
         if (down || replay is not null || Raylib.IsCursorOnScreen()) into.Add(new TouchSample(Mouse, Pixel(Raylib.GetMousePosition()), down));
         int points = Math.Min(Raylib.GetTouchPointCount(), TouchSystem.MaxFinger + 1);

@@ -28,14 +28,14 @@ internal sealed class DesignerTools : IDisposable
     readonly LiveEditor? editor;
     EventTracer? ownTrace;
     readonly KeyTaps keys = new();
-    long quickSeen;
-    bool wasDown;
+    readonly MouseButtonState mouse;
 
     public DesignerTools(Options options, ISceneSource scenes, Session session, TextFont font)
     {
         this.session = session;
         this.font = font;
         world = session.World;
+        mouse = new MouseButtonState(replaying: session.Replay is not null);
         panel = new InspectorPanel(font, keys);
         var loader = scenes as SceneLoader;
         inspector = new Inspector(world, loader?.Origins);
@@ -56,6 +56,9 @@ internal sealed class DesignerTools : IDisposable
     /// <summary>This frame's key presses, quick taps included, read by <see cref="Update"/>.</summary>
     public KeyTaps Keys => keys;
 
+    /// <summary>This frame's left button, quick clicks included, read by <see cref="Update"/>.</summary>
+    public MouseButtonState Mouse => mouse;
+
     /// <summary>Reads the tools' keys and, while the inspector is open, the mouse.</summary>
     public void Update()
     {
@@ -63,15 +66,12 @@ internal sealed class DesignerTools : IDisposable
         if (keys.Pressed(KeyboardKey.F5)) reloader?.Reload();
         if (keys.Pressed(KeyboardKey.F2)) Toggle();
         // Read every frame, so a press made while the inspector is closed is not taken for one made after it opens.
-        bool quick = QuickClicks.Shared.PressedSince(ref quickSeen);
         // A replay's finger comes in through the real mouse, so a script can click in the inspector too.
-        bool down = MouseButtonState.Down(quick, wasDown, session.Replay is not null);
-        bool pressed = down && !wasDown;
-        wasDown = down;
+        mouse.Read();
         if (!InspectorOpen) return;
         var point = Raylib.GetMousePosition();
-        if (pressed) panel.Press(inspector, editor, point, Applied);
-        panel.Drag(inspector, editor, world, point, down);
+        if (mouse.Pressed) panel.Press(inspector, editor, point, Applied);
+        panel.Drag(inspector, editor, world, point, mouse.Down);
         panel.Scroll(point, Raylib.GetMouseWheelMove());
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (!panel.Typing && control && keys.Pressed(KeyboardKey.Z)) editor?.Undo();
