@@ -38,12 +38,26 @@ internal static class ProgramProcess
     public static Result RunUnderXvfb(params string[] args) => RunUnderXvfb(null, args);
 
     public static Result RunUnderXvfb(IDictionary<string, string?>? environment, params string[] args) =>
-        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath, .. args], environment);
+        UnderXvfb(["dotnet", ProgramPath, .. args], environment);
 
     /// <summary>A shell script under a virtual screen like <see cref="RunUnderXvfb(string[])"/>, the program's path in $PROGRAM.</summary>
     public static Result RunScriptUnderXvfb(string script) =>
-        Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-s", "-screen 0 1280x1024x24", "bash", "-c", script],
-            new Dictionary<string, string?> { ["PROGRAM"] = ProgramPath });
+        UnderXvfb(["bash", "-c", script], new Dictionary<string, string?> { ["PROGRAM"] = ProgramPath });
+
+    // The authority file is the test's own: with none given, xvfb-run makes a folder for one and, now and then on a
+    // busy machine, fails to remove it and exits 5 after the program it ran has finished.
+    static Result UnderXvfb(string[] command, IDictionary<string, string?>? environment)
+    {
+        var auth = Path.Combine(Path.GetTempPath(), $"zurclimb-xauth-{Guid.NewGuid():N}");
+        try
+        {
+            return Run(XvfbRun, ["-a", "-n", $"{Random.Shared.Next(200, 30000)}", "-f", auth, "-s", "-screen 0 1280x1024x24", .. command], environment);
+        }
+        finally
+        {
+            File.Delete(auth);
+        }
+    }
 
     public static Result RunDirect(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", [ProgramPath, .. args], environment);
