@@ -31,11 +31,12 @@ public sealed partial class ContentFolder
         Root = Path.GetFullPath(root);
     }
 
-    // What each file held when it was last read: a digest of its bytes.
-    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> versions = new(StringComparer.Ordinal);
+    // What each file held when it was last read. The bytes are kept and digested only when asked: the first digest
+    // loads the crypto library, tens of milliseconds that start-up would otherwise pay for a check made on Apply.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]> versions = new(StringComparer.Ordinal);
 
     /// <summary>A digest of a file's bytes as last read, or null when it was never read.</summary>
-    public string? VersionAtLoad(string fullPath) => versions.TryGetValue(fullPath, out var v) ? v : null;
+    public string? VersionAtLoad(string fullPath) => versions.TryGetValue(fullPath, out var bytes) ? Version(bytes) : null;
 
     /// <summary>A digest of bytes, comparable with <see cref="VersionAtLoad"/>.</summary>
     public static string Version(ReadOnlySpan<byte> bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
@@ -146,7 +147,7 @@ public sealed partial class ContentFolder
             errors.Add(new DataError(display, "", error));
             return null;
         }
-        versions[fullPath] = Version(bytes);
+        versions[fullPath] = bytes;
         if (!Utf8.IsValid(bytes))
         {
             int at = FirstInvalidUtf8(bytes);
