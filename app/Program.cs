@@ -5,6 +5,7 @@ using App.Runs;
 StartupClock.Mark("runtime");
 // Opening the window is most of start-up, so it begins before anything else; a run that wants none closes it unshown.
 using var early = WindowThread.Begin(args);
+GameContent.Begin(args);
 PrintableConsole.Install();
 var options = Options.Parse(args, out var error);
 if (options is null)

@@ -85,6 +85,34 @@ internal sealed record Options
         return true;
     }
 
+    /// <summary>
+    /// The folder a command line names with --content, told before it is parsed so the scene data can start loading
+    /// at once: false when that is not plain (the option twice, or after "--"); null for none named. A wrong guess costs
+    /// time only, as the content is looked for again with the parsed options.
+    /// </summary>
+    public static bool TryGuessContent(IReadOnlyList<string> args, out string? given)
+    {
+        given = null;
+        int named = 0;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg == "--") return false;
+            if (arg == ContentOption)
+            {
+                // The value is not skipped: a value that reads as the option too makes the line unclear.
+                if (i + 1 == args.Count) return false;
+                given = args[i + 1];
+            }
+            else if (arg.StartsWith(ContentOption, StringComparison.Ordinal) && arg[ContentOption.Length] is '=' or ':') given = arg[(ContentOption.Length + 1)..];
+            else continue;
+            named++;
+        }
+        return named <= 1;
+    }
+
+    const string ContentOption = "--content";
+
     static readonly string[] NoDefaultWindow = ["--headless", "--playtest", "--validate", "--write-schema", "--size", "--help", "-h", "-?", "/h", "/?", "--version"];
 
     /// <summary>The options, or null with one line naming the bad argument.</summary>

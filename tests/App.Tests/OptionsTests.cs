@@ -252,4 +252,27 @@ public class StandardCommandLineTests
         Assert.True(o is not null, error);
         Assert.Equal(App.Runs.WindowRun.Wanted(o) && !o.Help && !o.Version && App.Runs.WindowThread.Suits(o), Options.MayWantDefaultWindow(args));
     }
+
+    /// <summary>
+    /// The content folder guessed before parsing, so the scene data can start loading, against what the parsed line
+    /// names: a guess is made for every plain line and is the parsed folder; an unclear line makes none.
+    /// </summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--scene 1 --content some/dir --verbose", true)]
+    [InlineData("--content=some/dir --headless --frames 3", true)]
+    [InlineData("--content:some/dir", true)]
+    [InlineData("--scene-file --content --content c", false)]
+    [InlineData("--content a --content b", false)]
+    [InlineData("--content", false)]
+    [InlineData("-- --content c", false)]
+    public void The_content_folder_is_guessed_before_parsing_as_the_parse_decides(string line, bool guessed)
+    {
+        string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(guessed, Options.TryGuessContent(args, out var given));
+        if (!guessed) return;
+        var o = Options.Parse(args, out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal(o.ContentPath, given);
+    }
 }
