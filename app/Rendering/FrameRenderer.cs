@@ -1,12 +1,14 @@
 using System.Numerics;
 using Host.Core;
+using Host.Particles;
 using Raylib_cs;
 
 namespace App.Rendering;
 
 /// <summary>
 /// Draws one frame of the window: the 3D scene, the UI, the scene's load errors if it was refused, and the
-/// debug overlay; saves the screenshot when its frame comes.
+/// debug overlay; saves the screenshot when its frame comes. The frame is drawn into a picture of our own
+/// (<see cref="FrameTarget"/>) that is kept, so a frame that would draw the same picture again only shows it.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -20,9 +22,15 @@ internal sealed class FrameRenderer : IDisposable
     readonly WorldDrawer worldDrawer;
     readonly LabelDrawer labels;
     readonly UIDrawer uiDrawer;
+    readonly SceneContents scene = new();
+    readonly StillPicture still = new();
+    readonly Log log;
+    FrameTarget? target;
+    bool targetRefused;
 
     public FrameRenderer(FontPictures fontPictures, Log log)
     {
+        this.log = log;
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
         parts = new PartBatch(shader);
@@ -47,6 +55,12 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Drawn over the scene and the UI, under the debug overlay: the designer's panels.</summary>
     public Action? DrawTools { get; set; }
 
+    /// <summary>Whether <see cref="DrawTools"/> shows anything this frame.</summary>
+    public Func<bool>? ToolsShowing { get; set; }
+
+    /// <summary>Whether the last frame was drawn; false when it showed the kept picture again.</summary>
+    public bool Drew { get; private set; }
+
     /// <summary>Where and at which frame to save a PNG of the window.</summary>
     public (string Path, int Frame)? Screenshot { get; set; }
 
@@ -61,11 +75,15 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            worldDrawer.Draw(world);
-            uiDrawer.Draw(world);
-            DrawLoadErrors(loadErrors);
-            DrawTools?.Invoke();
-            Overlay.Draw(world);
+            scene.Collect(world);
+            uiDrawer.Collect(world);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var frame = TargetOf(width, height);
+            bool extras = loadErrors.Count > 0 || Overlay.Visible || world.DebugDrawEnabled || (ToolsShowing?.Invoke() ?? false);
+            bool same = still.Same(width, height, scene, uiDrawer.Nodes, uiDrawer.Scale, world.FindSystem<ParticleSystem>(), extras);
+            Drew = frame is null || frame.Blank || !same;
+            if (Drew) DrawPicture(world, loadErrors, frame);
+            frame?.ShowInWindow();
             if (Screenshot is { } shot && world.Time.FrameCount == shot.Frame) Save(shot.Path, world.Log);
         }
         finally
@@ -74,6 +92,40 @@ internal sealed class FrameRenderer : IDisposable
             DrawCalls = DrawCallCounter.Take();
             Overlay.DrawCalls = DrawCallCounter.Installed ? DrawCalls : null;
         }
+    }
+
+    void DrawPicture(World world, IReadOnlyList<string> loadErrors, FrameTarget? frame)
+    {
+        bool finished = false;
+        try
+        {
+            frame?.DrawHere();
+            worldDrawer.Draw(world, scene);
+            uiDrawer.Draw(world);
+            DrawLoadErrors(loadErrors);
+            DrawTools?.Invoke();
+            Overlay.Draw(world);
+            finished = true;
+        }
+        finally
+        {
+            // A picture cut short by a fault is not one to show again.
+            if (!finished) still.Forget();
+        }
+    }
+
+    /// <summary>The kept picture at the window's size, made again when the size changes; null where the driver has none.</summary>
+    FrameTarget? TargetOf(int width, int height)
+    {
+        if (target is { } t && (t.Width, t.Height) == (width, height)) return t;
+        target?.Dispose();
+        target = targetRefused ? null : FrameTarget.Make(width, height);
+        if (target is null && !targetRefused)
+        {
+            targetRefused = true;
+            log.Warning("No off-screen picture for this window: drawing straight into it, without anti-aliasing, every frame.");
+        }
+        return target;
     }
 
     void DrawLoadErrors(IReadOnlyList<string> errors)
@@ -101,6 +153,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        target?.Dispose();
         labels.Dispose();
         particles.Dispose();
         walls.Dispose();

@@ -59,6 +59,8 @@ internal sealed class StyledTextCache : IDisposable
         paint(state, new Vector2(-bounds.X, -bounds.Y));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // The library goes back to the window; the frame is drawn into its own picture.
+        FrameTarget.Resume();
         // Back to the pass's blending.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         return target;

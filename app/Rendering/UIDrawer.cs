@@ -14,11 +14,24 @@ internal sealed class UIDrawer(LabelDrawer labels, ParticleDrawer particles)
 {
     readonly List<UINode> nodes = [];
 
-    public void Draw(World world)
+    /// <summary>The graphics the last <see cref="Collect"/> laid out, in drawing order, with their screen rectangles.</summary>
+    public List<UINode> Nodes => nodes;
+
+    /// <summary>The UI's scale at the last <see cref="Collect"/>.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>Lays the UI out for this frame, for <see cref="Draw"/> and for telling whether it changed.</summary>
+    public void Collect(World world)
     {
         var ui = world.GetSystem<UISystem>();
         ui.Layout(nodes);
-        float scale = ui.Scale;
+        Scale = ui.Scale;
+    }
+
+    /// <summary>Draws what <see cref="Collect"/> laid out, and the particles that live in screen pixels.</summary>
+    public void Draw(World world)
+    {
+        float scale = Scale;
         var screenParticles = world.FindSystem<ParticleSystem>();
         bool particlesDue = screenParticles != null && ParticleDrawer.AnyOnScreen(screenParticles!);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

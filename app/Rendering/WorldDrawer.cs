@@ -1,5 +1,4 @@
 using System.Numerics;
-using Host.Camera;
 using Host.Core;
 using Host.Maths;
 using Host.Particles;
@@ -10,50 +9,36 @@ namespace App.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the main render camera: the theme's sky, walls, renderers' primitives, lines,
-/// world particles, and debug shapes.
+/// world particles, and debug shapes, as <see cref="SceneContents"/> gathered them.
 /// </summary>
 internal sealed class WorldDrawer(PartBatch partBatch, LitShader lit, WallDrawer walls, ParticleDrawer particleDrawer)
 {
     const int LineSides = 8;
 
-    readonly List<LevelTheme> themes = [];
-    readonly List<WallLook> wallLooks = [];
     Vector3 light;
-    readonly List<Renderer> renderers = [];
-    readonly List<RenderPart> parts = [];
-    readonly List<LineRenderer> lines = [];
 
-    /// <summary>Clears to the camera's background and draws the scene; false when the scene has no camera.</summary>
-    public bool Draw(World world)
+    /// <summary>Clears to the camera's background and draws what <paramref name="scene"/> gathered; false when the scene has no camera.</summary>
+    public bool Draw(World world, SceneContents scene)
     {
-        var camera = world.FindSystem<Cameras>()?.Main;
+        var (camera, theme, view, wallLooks) = (scene.Camera, scene.Theme, scene.View, scene.Walls);
         if (camera == null)
         {
             ScreenClear.Clear(Color.Black);
             return false;
         }
-        ScreenClear.Clear(DrawSpace.Color(camera.Background));
-        DrawOrder.Collect(world, themes);
-        var theme = themes.Count > 0 ? themes[0] : null;
-        DrawOrder.Collect(world, wallLooks);
-        var view = ViewOf(camera);
-        if (theme != null) SkyDrawer.Draw(theme!, camera.Entity.Position, wallLooks.Count > 0 ? Covered(wallLooks[0], view) : default);
+        ScreenClear.Clear(DrawSpace.Color(camera!.Background));
+        if (theme != null) SkyDrawer.Draw(theme!, camera!.Entity.Position, wallLooks.Count > 0 ? Covered(wallLooks[0], view) : default);
         UseLight(DrawSpace.Point(theme == null ? LevelTheme.DefaultLight : theme!.LightDirection));
 
-        parts.Clear();
-        DrawOrder.Collect(world, renderers);
-        foreach (var r in renderers) r.CollectParts(parts);
-        DrawOrder.Collect(world, lines);
-
-        var e = camera.Entity;
-        var sight = new Sight(DrawSpace.World(view.Position), e.Forward, e.Right, e.Up, camera.FieldOfView,
-            (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()), camera.NearClip, camera.FarClip);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var e = camera!.Entity;
+        var sight = new Sight(DrawSpace.World(view.Position), e.Forward, e.Right, e.Up, camera!.FieldOfView,
+            (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()), camera!.NearClip, camera!.FarClip);
+        Rlgl.SetClipPlanes(camera!.NearClip, camera!.FarClip);
         Raylib.BeginMode3D(view);
         foreach (var w in wallLooks) walls.Draw(w);
-        partBatch.Draw(parts, sight);
-        foreach (var l in lines) DrawLine(l);
-        if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, camera.Entity.Right, camera.Entity.Up);
+        partBatch.Draw(scene.Parts, sight);
+        foreach (var l in scene.Lines) DrawLine(l);
+        if (world.FindSystem<ParticleSystem>() is { } particles) particleDrawer.DrawWorld(particles, e.Right, e.Up);
         if (world.DebugDrawEnabled && world.FindSystem<DebugShapes>() is { } debug) DrawDebug(debug);
         Raylib.EndMode3D();
         return true;
@@ -79,22 +64,6 @@ internal sealed class WorldDrawer(PartBatch partBatch, LitShader lit, WallDrawer
         light = direction;
         lit.SetLight(direction);
         walls.SetLight(direction);
-    }
-
-    static Camera3D ViewOf(RenderCamera camera)
-    {
-        var e = camera.Entity;
-        // A shake moves only the picture; aiming and picking keep the steady camera.
-        var shake = e.GetComponent<CameraShake>();
-        var position = e.Position + (shake == null ? Vec3.zero : shake!.Offset);
-        return new Camera3D
-        {
-            Position = DrawSpace.Point(position),
-            Target = DrawSpace.Point(position + e.Forward),
-            Up = DrawSpace.Point(e.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
     }
 
     static void DrawLine(LineRenderer line)

@@ -14,16 +14,21 @@ internal sealed class FrameStats(int capacity = 1 << 16)
     readonly int[] drawCalls = new int[capacity];
     readonly long[] allocated = new long[capacity];
     readonly long[] engineAllocated = new long[capacity];
-    int count;
+    int count, kept;
 
     public int Count => count;
 
+    /// <summary>Frames that showed the last picture again rather than drawing one.</summary>
+    public int Kept => kept;
+
+    /// <param name="calls">The frame's draw calls; null when it drew nothing and showed the last picture again.</param>
     /// <param name="engineBytes">What the physics engine has allocated in all so far (<see cref="Host.Physics.PhysicsWorld.EngineAllocatedBytes"/>).</param>
-    public void Add(float frameSeconds, int calls, long engineBytes)
+    public void Add(float frameSeconds, int? calls, long engineBytes)
     {
         if (count == seconds.Length) return;
         seconds[count] = frameSeconds;
-        drawCalls[count] = calls;
+        drawCalls[count] = calls ?? -1;
+        if (calls is null) kept++;
         allocated[count] = GC.GetAllocatedBytesForCurrentThread();
         engineAllocated[count] = engineBytes;
         count++;
@@ -39,13 +44,15 @@ internal sealed class FrameStats(int capacity = 1 << 16)
 
     public float MedianMilliseconds => Median(seconds.AsSpan(0, count)) * 1000f;
 
+    /// <summary>The median of the draw calls of the frames that drew.</summary>
     public float MedianDrawCalls
     {
         get
         {
-            var copy = new float[count];
-            for (int i = 0; i < count; i++) copy[i] = drawCalls[i];
-            return Median(copy);
+            var drawn = new List<float>();
+            for (int i = 0; i < count; i++)
+                if (drawCalls[i] >= 0) drawn.Add(drawCalls[i]);
+            return Median(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
         }
     }
 

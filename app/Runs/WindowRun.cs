@@ -43,7 +43,8 @@ internal static class WindowRun
     public static WindowState Open(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // One sample a pixel: the frame is drawn into a four-sample picture of our own and resolved into the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         return Raylib.IsWindowReady() ? WindowState.Open : WindowState.Failed;
     }
@@ -55,6 +56,7 @@ internal static class WindowRun
         StartupClock.Mark(step);
         try
         {
+            if (!preparing.IsCompleted) StartupClock.Beside("warming up", () => { FrameTarget.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); return 0; });
             var start = preparing.GetAwaiter().GetResult();
             if (start.Refusal is not null) return Say(start.Refusal, start.RefusalCode);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -96,6 +98,7 @@ internal static class WindowRun
         using var tools = new DesignerTools(options, scenes, session, renderer.Font);
         world.Draw = () => renderer.Draw(world, tools.SceneErrors(session.LoadErrors));
         renderer.DrawTools = tools.Draw;
+        renderer.ToolsShowing = () => tools.Showing;
         if (options.Inspect) tools.Toggle();
         using var sound = AudioOutput.Open(world.GetSystem<AudioEngine>(), world.Log);
         var activity = new WindowActivity();
@@ -133,7 +136,7 @@ internal static class WindowRun
                 world.Log.Print($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start ({StartupClock.Steps()}).");
                 clock.Start();
             }
-            else stats.Add(Raylib.GetFrameTime(), renderer.DrawCalls, physics.EngineAllocatedBytes);
+            else stats.Add(Raylib.GetFrameTime(), renderer.Drew ? renderer.DrawCalls : null, physics.EngineAllocatedBytes);
             if (renderer.ScreenshotSaved) break;
             if (options.Frames > 0 && world.Time.FrameCount >= options.Frames) break;
         }
@@ -143,7 +146,7 @@ internal static class WindowRun
         if (timed > 0)
         {
             world.Log.Notice($"{timed} frames after the first in {clock.Elapsed.TotalSeconds:0.00} s: {timed / clock.Elapsed.TotalSeconds:0.0} fps.");
-            world.Log.Print($"Median frame {stats.MedianMilliseconds:0.00} ms, {stats.MedianDrawCalls:0} draw calls.");
+            world.Log.Print($"Median frame {stats.MedianMilliseconds:0.00} ms, {stats.MedianDrawCalls:0} draw calls in a frame drawn; {stats.Kept} of {stats.Count} frames showed the last picture again.");
             if (stats.AllocatedAtTheEnd is var (all, engine))
                 world.Log.Print($"The last {FrameStats.AllocationFrames} frames allocated {all} B ({engine} B of them in the physics engine's step).");
         }

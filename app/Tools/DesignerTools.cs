@@ -100,6 +100,9 @@ internal sealed class DesignerTools : IDisposable
     public IReadOnlyList<string> SceneErrors(IReadOnlyList<string> loadErrors) =>
         reloader is not null && (reloader.Reloads > 0 || reloader.Errors.Count > 0) ? [] : loadErrors;
 
+    /// <summary>Whether <see cref="Draw"/> shows anything: the inspector, or the errors of a reload.</summary>
+    public bool Showing => InspectorOpen || (reloader is not null && reloader.Errors.Count > 0);
+
     public void Draw()
     {
         if (InspectorOpen) panel.Draw(inspector, editor, (session.Trace ?? ownTrace)?.Recent ?? []);
