@@ -51,10 +51,12 @@ public class GameEventListenerTests
         Assert.Empty(f.W.Faults);
     }
 
+    // Raised first, the channel holds L's response as a call, so only the entity's word stops it.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_registered_listener_whose_entity_is_going_inactive_stays_silent(bool byData)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_registered_listener_whose_entity_is_going_inactive_stays_silent(bool byData, bool raisedFirst)
     {
         var f = new ChannelFixture(byData);
         f.Listen("M");
@@ -64,6 +66,7 @@ public class GameEventListenerTests
         // The raiser comes first on the entity, so its disabled hook raises while the listener is still registered.
         hand.AddComponent(new ChannelRaiser { Channel = f.Channel, RaiseWhenDisabled = true });
         f.Listen("L", on: hand);
+        if (raisedFirst) Assert.Equal("L M", f.RaiseAndTake());
 
         hand.SetActive(false);
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Toolkit.Tests.Core;
 
 public class GameEventRaiseTests
@@ -129,6 +131,54 @@ public class GameEventRaiseTests
         Assert.Equal(1, wire.Calls);
         f["C"].Response.RemoveAllListeners();
         Assert.Equal("C B", f.RaiseAndTake());
+    }
+
+    [Fact]
+    public void A_data_listener_whose_target_is_disabled_still_answers_and_once_destroyed_is_silent()
+    {
+        var f = ThreeListeners(byData: true);
+        Assert.Equal("C B A", f.RaiseAndTake());
+        var a = f["A"].Entity.GetComponent<Voice>()!;
+        var b = f["B"].Entity.GetComponent<Voice>()!;
+
+        a.Enabled = false;
+        Assert.Equal("C B A", f.RaiseAndTake());
+        f.W.World.Destroy(a);
+        f.W.Tick();
+        Assert.Equal("C B", f.RaiseAndTake());
+        // Nothing else changes: only the target's end tells the channel.
+        f.W.World.Destroy(b);
+        f.W.Tick();
+        Assert.Equal("C", f.RaiseAndTake());
+    }
+
+    [Fact]
+    public void Rebuilding_the_chain_leaves_one_watch_on_each_held_entity_and_target_and_none_once_it_is_stale()
+    {
+        var f = ThreeListeners(byData: true);
+        var d = f.Listen("D", enabled: false);
+        for (int i = 0; i < 5; i++)
+        {
+            d.Enabled = true;
+            f.Channel.Raise();
+            d.Enabled = false;
+            f.Channel.Raise();
+        }
+        var entity = f["A"].Entity;
+        var voice = entity.GetComponent<Voice>()!;
+        Assert.Equal(1, WatchesOf(entity, voice));
+
+        d.Enabled = true;
+        Assert.Equal(0, WatchesOf(entity, voice));
+    }
+
+    static int WatchesOf(Entity entity, Component target)
+    {
+        var watched = (Delegate?)typeof(Entity).GetField(nameof(Entity.Watched), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(entity);
+        var ends = (List<Action>?)typeof(Component).GetField("unsubscribes", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(target);
+        int onEntity = watched is null ? 0 : watched.GetInvocationList().Length;
+        Assert.Equal(onEntity, ends is null ? 0 : ends.Count);
+        return onEntity;
     }
 
     [Fact]
