@@ -64,7 +64,7 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     /// <summary>
     /// Makes, clears and resolves a target of this size and lets it go: the driver prepares its code for those on
-    /// first use, which would otherwise hold up the first frame. Worth it while the window waits for the first scene.
+    /// first use, which would otherwise hold up the first frame.
     /// </summary>
     public static void WarmUp(int width, int height)
     {

@@ -95,7 +95,7 @@ internal sealed unsafe class WallDrawer : IDisposable
     {
         var key = (wall.Pattern, wall.Color, wall.Accent);
         if (textures.TryGetValue(key, out var found)) return found;
-        var pixels = WallPatterns.Paint(wall.Pattern, wall.Color, wall.Accent);
+        var pixels = WallPatterns.Take(wall.Pattern, wall.Color, wall.Accent);
         Texture2D texture;
         fixed (byte* data = pixels)
         {

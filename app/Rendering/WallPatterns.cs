@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using Host.Core;
 using Host.Maths;
+using Host.Rendering;
 
 namespace App.Rendering;
 
@@ -9,6 +12,24 @@ namespace App.Rendering;
 internal static class WallPatterns
 {
     public const int Size = 256;
+
+    // Painted on the thread that made the first scene, taken by the window thread's first upload of each.
+    static readonly ConcurrentDictionary<(WallPattern, Rgba, Rgba), byte[]> ahead = new();
+
+    /// <summary>
+    /// Paints the patterns of <paramref name="world"/>'s walls now, on the calling thread, for <see cref="Take"/>: a
+    /// pattern takes 10-16 ms to paint, which the first frame would otherwise wait for on the window thread.
+    /// </summary>
+    public static void PaintAhead(World world)
+    {
+        var walls = new List<WallLook>();
+        DrawOrder.Collect(world, walls);
+        foreach (var w in walls) ahead.TryAdd((w.Pattern, w.Color, w.Accent), Paint(w.Pattern, w.Color, w.Accent));
+    }
+
+    /// <summary>The pattern's pixels: those painted ahead if there are (handed over once), else painted now.</summary>
+    public static byte[] Take(WallPattern pattern, Rgba color, Rgba accent) =>
+        ahead.TryRemove((pattern, color, accent), out var pixels) ? pixels : Paint(pattern, color, accent);
 
     /// <summary>RGBA bytes, row by row from the top, <see cref="Size"/> pixels square.</summary>
     public static byte[] Paint(WallPattern pattern, Rgba color, Rgba accent)

@@ -56,7 +56,9 @@ internal static class WindowRun
         StartupClock.Mark(step);
         try
         {
-            if (!preparing.IsCompleted) StartupClock.Beside("warming up", () => { FrameTarget.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); return 0; });
+            // The driver prepares its code for our picture's resolve on first use (about 40 ms): done here, beside the
+            // first scene while it is still being made.
+            StartupClock.Beside("warming up", () => { FrameTarget.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); return 0; });
             var start = preparing.GetAwaiter().GetResult();
             if (start.Refusal is not null) return Say(start.Refusal, start.RefusalCode);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -1,4 +1,5 @@
 using App.CommandLine;
+using App.Rendering;
 using Host.Data;
 
 namespace App.Runs;
@@ -16,6 +17,7 @@ internal sealed record WindowStart(SceneLoader Scenes, string? Refusal, int Refu
         // An event trace is made on the thread that ticks its world, so a traced run starts its session there.
         if (options.TracePath is not null) return new(scenes, null, 0, false, null, []);
         var session = Session.Start(options, scenes, echoLog: true, out var errors);
+        if (session is not null) WallPatterns.PaintAhead(session.World);
         return new(scenes, null, 0, true, session, errors);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class DesignerTools : IDisposable
     readonly World world;
     readonly Session session;
     readonly SceneReloader? reloader;
-    readonly ContentWatcher? watcher;
+    readonly Task<ContentWatcher>? watching;
     readonly Inspector inspector;
     readonly InspectorPanel panel;
     readonly TextFont font;
@@ -48,7 +48,8 @@ internal sealed class DesignerTools : IDisposable
             reloader.Refused(options.SceneFile ?? loader.BuildList[index], session.LoadErrors);
         // Once the game loads a scene of the build list, that is the one to reload.
         world.Scenes.SceneLoaded.Add(_ => reloader.SceneName = null);
-        if (!options.NoWatch) watcher = new ContentWatcher(loader.Content, reloader);
+        // A watch per folder of the content takes a few milliseconds that the first frame need not wait for.
+        if (!options.NoWatch) watching = Task.Run(() => new ContentWatcher(loader.Content, reloader));
     }
 
     public bool InspectorOpen { get; private set; }
@@ -62,6 +63,8 @@ internal sealed class DesignerTools : IDisposable
     /// <summary>Reads the tools' keys and, while the inspector is open, the mouse.</summary>
     public void Update()
     {
+        // A watch that could not start stops the run, as it did when it was started before the first frame.
+        if (watching is { IsFaulted: true }) watching.GetAwaiter().GetResult();
         keys.Read();
         if (keys.Pressed(KeyboardKey.F5)) reloader?.Reload();
         if (keys.Pressed(KeyboardKey.F2)) Toggle();
@@ -111,7 +114,11 @@ internal sealed class DesignerTools : IDisposable
 
     public void Dispose()
     {
-        watcher?.Dispose();
+        if (watching is not null)
+        {
+            Task.WhenAny(watching).Wait();
+            if (watching.IsCompletedSuccessfully) watching.Result.Dispose();
+        }
         ownTrace?.Dispose();
     }
 }
