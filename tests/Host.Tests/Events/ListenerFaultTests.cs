@@ -146,6 +146,29 @@ public class ListenerFaultTests
         Assert.All(after, e => Assert.Equal(LogLevel.Info, e.Level));
     }
 
+    // Past the first listener at both levels: the place each invoke noted is its own, not the one nested in it.
+    [Fact]
+    public void A_fault_past_the_first_listener_names_the_listener_at_each_level()
+    {
+        var w = Load("""
+            { "id": "a", "name": "Raiser", "components": [ { "type": "Relay", "fields": { "CallEachFrame": true,
+                "OnCall": [ { "target": { "ref": "late", "component": "Relay" }, "call": "Call" },
+                            { "target": { "ref": "m", "component": "Relay" }, "call": "Call" } ] } } ] },
+            { "id": "m", "name": "Middle", "components": [ { "type": "Relay", "fields": {
+                "OnCall": [ { "target": { "ref": "late", "component": "Relay" }, "call": "Call" },
+                            { "target": { "ref": "late", "component": "Relay" }, "call": "Call" },
+                            { "target": { "ref": "x", "component": "Relay" }, "call": "Fail" } ] } } ] },
+            { "id": "x", "name": "Broken", "components": [ { "type": "Relay" } ] },
+            { "id": "late", "name": "Late", "components": [ { "type": "Relay" } ] }
+            """);
+
+        w.Tick(0.1f);
+
+        Assert.Equal("Relay.OnFrame on 'Raiser': listener Relay.Fail on 'Broken' (raised through Relay.Call on 'Middle'): " +
+                     "InvalidOperationException: the wire is broken", Assert.Single(Faults(w)).Message);
+        Assert.Equal(3, w.Scene.Find("Late")!.GetComponent<Relay>()!.Calls);
+    }
+
     [Fact]
     public void A_fault_in_a_run_time_listener_names_its_method()
     {
