@@ -28,9 +28,11 @@ internal sealed class FrameRenderer : IDisposable
     FrameTarget? target;
     bool targetRefused;
 
-    public FrameRenderer(FontPictures fontPictures, Log log)
+    /// <param name="picture">The frame's picture, made while the first scene was read; null to make it at the first frame.</param>
+    public FrameRenderer(FontPictures fontPictures, Log log, FrameTarget? picture)
     {
         this.log = log;
+        target = picture;
         shader = new LitShader(DrawSpace.Point(LevelTheme.DefaultLight), Ambient);
         if (!shader.Compiled) log.Warning("The lighting shader did not compile; drawing without shading.");
         parts = new PartBatch(shader);

@@ -62,19 +62,6 @@ internal sealed unsafe class FrameTarget : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// Makes, clears and resolves a target of this size and lets it go: the driver prepares its code for those on
-    /// first use, which would otherwise hold up the first frame.
-    /// </summary>
-    public static void WarmUp(int width, int height)
-    {
-        using var target = Make(width, height);
-        if (target is null) return;
-        target.DrawHere();
-        ScreenClear.Clear(Color.Black);
-        target.ShowInWindow();
-    }
-
     /// <summary>Draws into this target from here on, until <see cref="ShowInWindow"/>.</summary>
     public void DrawHere()
     {
@@ -110,6 +97,7 @@ internal sealed unsafe class FrameTarget : IDisposable
         return g.GetError() == 0;
     }
 
+    /// <summary>Lets the buffers go; a second call does nothing.</summary>
     public void Dispose()
     {
         if (ReferenceEquals(drawing, this)) drawing = null;

@@ -56,13 +56,13 @@ internal static class WindowRun
         StartupClock.Mark(step);
         try
         {
-            // The driver prepares its code for our picture's resolve on first use (about 40 ms): done here, beside the
-            // first scene while it is still being made.
-            StartupClock.Beside("warming up", () => { FrameTarget.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); return 0; });
+            // Making the frame's picture has the driver prepare its code for the resolve (about 40 ms): done here, beside
+            // the first scene while it is still being made, and the picture handed to the renderer.
+            using var picture = StartupClock.Beside("warming up", () => FrameTarget.Make(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             var start = preparing.GetAwaiter().GetResult();
             if (start.Refusal is not null) return Say(start.Refusal, start.RefusalCode);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            return Loop(options, start, fontPictures);
+            return Loop(options, start, fontPictures, picture);
         }
         finally
         {
@@ -85,7 +85,7 @@ internal static class WindowRun
         return exitCode;
     }
 
-    static int Loop(Options options, WindowStart start, Task<FontPictures> fontPictures)
+    static int Loop(Options options, WindowStart start, Task<FontPictures> fontPictures, FrameTarget? picture)
     {
         var scenes = start.Scenes;
         var errors = start.Errors;
@@ -93,7 +93,7 @@ internal static class WindowRun
         if (session is null) return HeadlessRun.Report(errors);
         var world = session.World;
         StartupClock.Mark(start.Started ? "waiting for the first scene" : "first scene");
-        using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log);
+        using var renderer = new FrameRenderer(fontPictures.GetAwaiter().GetResult(), world.Log, picture);
         StartupClock.Mark("drawing set-up");
         if (options.ScreenshotPath is not null) renderer.Screenshot = (options.ScreenshotPath, options.ScreenshotFrame);
         renderer.Overlay.Visible = world.DebugDrawEnabled = options.Debug;
